@@ -1,0 +1,14 @@
+using FarmHaul.Platform;
+
+namespace FarmHaul.Game;
+
+/// <summary>Builds the GamePlay scene.</summary>
+public static class GamePlaySceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 5, -10);
+    }
+}

@@ -1,0 +1,53 @@
+namespace FarmHaul.Platform;
+
+/// <summary>The clocks of one engine context. Scaled time stands still while <see cref="TimeScale"/> is 0.</summary>
+public sealed class GameTime
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>Longest frame the loop accepts; longer frames are clamped, as fixed-step loops do.</summary>
+    public const float MaxFrameDelta = 0.25f;
+
+    public float Time { get; internal set; }
+    public float DeltaTime { get; internal set; }
+    public float UnscaledTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public float FixedTime { get; internal set; }
+    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public int FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Real seconds since the context started (advanced by the loop's unscaled delta).</summary>
+    public float RealtimeSinceStartup => UnscaledTime;
+
+    private float _timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+}
+
+/// <summary>Static view of the current context's clocks, for concise game code.</summary>
+public static class Time
+{
+    private static GameTime T => Engine.Current.Time;
+
+    /// <summary>Scaled seconds since start (the fixed-step clock inside a physics step).</summary>
+    public static float Now => T.InFixedStep ? T.FixedTime : T.Time;
+
+    /// <summary>Scaled seconds of this frame (the fixed delta inside a physics step).</summary>
+    public static float Delta => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
+
+    public static float UnscaledNow => T.UnscaledTime;
+    public static float UnscaledDelta => T.UnscaledDeltaTime;
+    public static float FixedDelta => T.FixedDeltaTime;
+    public static int FrameCount => T.FrameCount;
+
+    public static float Scale
+    {
+        get => T.TimeScale;
+        set => T.TimeScale = value;
+    }
+}

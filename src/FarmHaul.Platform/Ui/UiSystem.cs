@@ -1,0 +1,308 @@
+namespace FarmHaul.Platform;
+
+/// <summary>
+/// Routes the pointer to interface objects: the topmost active raycast target under the pointer is hit and
+/// the first object from it up the hierarchy with a pointer handler receives down, drag, up and click.
+/// Keyboard shortcuts of shown buttons are clicked too.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<IPointerDownHandler> _downs = new();
+    private readonly List<Button> _shortcutButtons = new();
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The object whose handlers the pointer is over (hover look).</summary>
+    public GameObject? HoveredObject { get; private set; }
+
+    /// <summary>The object pressed and not yet released.</summary>
+    public GameObject? PressedObject { get; private set; }
+
+    /// <summary>True when the pointer is over an interface raycast target (world input should ignore it).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    internal void ResetPointer()
+    {
+        HoveredObject = null;
+        PressedObject = null;
+    }
+
+    /// <summary>Processes this frame's pointer and shortcut input.</summary>
+    internal void Update()
+    {
+        var input = _engine.Input;
+        var screen = input.ScreenSize;
+        var hit = HitTest(input.MousePosition, screen, out var canvasPoint, out var handlerRect);
+        PointerOverUi = hit is not null;
+        var target = hit is null ? null : HandlerObject(hit);
+        HoveredObject = target;
+
+        if (input.GetMouseButtonDown(0) && target is not null)
+        {
+            PressedObject = target;
+            SendDown(target, new PointerEvent(canvasPoint, handlerRect));
+        }
+        else if (input.GetMouseButton(0) && PressedObject is not null)
+        {
+            var rect = RectOf(PressedObject, screen);
+            var pt = ToCanvas(PressedObject, input.MousePosition, screen);
+            foreach (var c in PressedObject.Components)
+            {
+                if (c is IDragHandler d && c is Behaviour { IsActiveAndEnabled: true })
+                {
+                    d.OnDrag(new PointerEvent(pt, rect));
+                }
+            }
+        }
+        if (input.GetMouseButtonUp(0) && PressedObject is not null)
+        {
+            var pressed = PressedObject;
+            PressedObject = null;
+            var rect = RectOf(pressed, screen);
+            var pt = ToCanvas(pressed, input.MousePosition, screen);
+            SendUp(pressed, new PointerEvent(pt, rect));
+            if (target == pressed)
+            {
+                SendClick(pressed, new PointerEvent(pt, rect));
+            }
+        }
+        if (PressedObject is not null && !PressedObject.ActiveInHierarchy)
+        {
+            // a control switched off while held lets go
+            var pressed = PressedObject;
+            PressedObject = null;
+            SendUp(pressed, default);
+        }
+        RunShortcuts(input);
+    }
+
+    private void RunShortcuts(InputState input)
+    {
+        _shortcutButtons.Clear();
+        foreach (var canvas in _engine.Render.Canvases)
+        {
+            if (canvas.IsActiveAndEnabled)
+            {
+                CollectShortcuts(canvas.Transform, input);
+            }
+        }
+        foreach (var b in _shortcutButtons)
+        {
+            if (b.IsActiveAndEnabled && b.Interactable)
+            {
+                Click(b.GameObject);
+            }
+        }
+    }
+
+    private void CollectShortcuts(Transform t, InputState input)
+    {
+        if (!t.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        var b = t.GameObject.GetComponent<Button>();
+        if (b is not null && b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut))
+        {
+            _shortcutButtons.Add(b);
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CollectShortcuts(t.GetChild(i), input);
+        }
+    }
+
+    // ---- scripted pointer, for tests and play-through drivers
+
+    /// <summary>Presses and releases on the object, as a player's click on it would (only if it is shown).</summary>
+    public bool Click(GameObject go)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return false;
+        }
+        SendDown(go, default);
+        SendUp(go, default);
+        SendClick(go, default);
+        return true;
+    }
+
+    public bool PointerDown(GameObject go)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return false;
+        }
+        PressedObject = go;
+        SendDown(go, default);
+        return true;
+    }
+
+    public void PointerUp(GameObject go)
+    {
+        if (PressedObject == go)
+        {
+            PressedObject = null;
+        }
+        SendUp(go, default);
+    }
+
+    private static void SendDown(GameObject go, PointerEvent e)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is IPointerDownHandler h && c is Behaviour { IsActiveAndEnabled: true })
+            {
+                h.OnPointerDown(e);
+            }
+        }
+    }
+
+    private static void SendUp(GameObject go, PointerEvent e)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is IPointerUpHandler h && c is Behaviour { IsActiveAndEnabled: true })
+            {
+                h.OnPointerUp(e);
+            }
+        }
+    }
+
+    private static void SendClick(GameObject go, PointerEvent e)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is IPointerClickHandler h && c is Behaviour { IsActiveAndEnabled: true })
+            {
+                h.OnPointerClick(e);
+            }
+        }
+    }
+
+    // ---- hit-testing
+
+    /// <summary>The topmost shown raycast target under a window point, or null.</summary>
+    public GameObject? HitTest(Vector2 screenPoint, Vector2 screen, out Vector2 canvasPoint, out UiRect handlerRect)
+    {
+        _sorted.Clear();
+        foreach (var c in _engine.Render.Canvases)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                _sorted.Add(c);
+            }
+        }
+        // highest sort order first; insertion sort keeps it allocation-free
+        for (var i = 1; i < _sorted.Count; i++)
+        {
+            var x = _sorted[i];
+            var j = i - 1;
+            while (j >= 0 && _sorted[j].SortOrder < x.SortOrder)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+            _sorted[j + 1] = x;
+        }
+        foreach (var canvas in _sorted)
+        {
+            var scale = canvas.ScaleFor(screen);
+            var size = screen / scale;
+            var p = screenPoint / scale;
+            var root = new UiRect(0, 0, size.X, size.Y);
+            var hit = HitNode(canvas.Transform, root, p, isCanvas: true);
+            if (hit is not null)
+            {
+                canvasPoint = p;
+                var handler = HandlerObject(hit);
+                handlerRect = RectOf(handler, screen);
+                return hit;
+            }
+        }
+        canvasPoint = default;
+        handlerRect = default;
+        return null;
+    }
+
+    private static GameObject? HitNode(Transform t, UiRect parentRect, Vector2 p, bool isCanvas)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return null;
+        }
+        var rect = parentRect;
+        var rt = isCanvas ? null : go.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            rect = rt.Resolve(parentRect);
+        }
+        // later children draw on top, so they are hit first
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var h = HitNode(t.GetChild(i), rect, p, isCanvas: false);
+            if (h is not null)
+            {
+                return h;
+            }
+        }
+        if (rt is not null && rect.Contains(p))
+        {
+            var g = go.GetComponent<Graphic>();
+            if (g is not null && g.RaycastTarget && g.IsActiveAndEnabled)
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject HandlerObject(GameObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+        return hit;
+    }
+
+    private static Canvas? CanvasOf(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The object's rectangle in its canvas's units for a window size.</summary>
+    public static UiRect RectOf(GameObject go, Vector2 screen)
+    {
+        var canvas = CanvasOf(go);
+        var rt = go.GetComponent<RectTransform>();
+        if (canvas is null || rt is null)
+        {
+            return default;
+        }
+        return rt.WorldRect(canvas.SizeFor(screen));
+    }
+
+    private static Vector2 ToCanvas(GameObject go, Vector2 screenPoint, Vector2 screen)
+    {
+        var canvas = CanvasOf(go);
+        return canvas is null ? screenPoint : screenPoint / canvas.ScaleFor(screen);
+    }
+}

@@ -1,0 +1,7 @@
+namespace FarmHaul.Desktop.Tests;
+
+public sealed class PlaceholderTests
+{
+    [Fact]
+    public void Builds() => Assert.True(true);
+}
