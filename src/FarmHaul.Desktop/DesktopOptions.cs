@@ -1,0 +1,28 @@
+namespace FarmHaul.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the player quits.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>Scene to start in (default the first scene).</summary>
+    public string? Scene { get; set; }
+
+    /// <summary>Profile folder (default ~/.local/share/FarmHaul).</summary>
+    public string ProfileDir { get; set; } = "";
+
+    /// <summary>Values set in the store before start (key, text), typed by the key catalogue.</summary>
+    public List<KeyValuePair<string, string>> Prefs { get; } = new();
+
+    public string? DumpPrefs { get; set; }
+    public int Seed { get; set; } = 1;
+    public string? Screenshot { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+
+    /// <summary>Play-through driver to run ("career", "story"), or null.</summary>
+    public string? Autoplay { get; set; }
+}
