@@ -1,0 +1,110 @@
+namespace FarmHaul.Game;
+
+/// <summary>A place of the world: ground position and heading (degrees, 0 faces +z, 90 faces +x).</summary>
+public sealed class PlaceRecord
+{
+    public float X { get; set; }
+    public float Z { get; set; }
+    public float Yaw { get; set; }
+
+    public Vector3 Position => new(X, 0f, Z);
+    public Quaternion Rotation => Vec.Euler(0f, Yaw, 0f);
+}
+
+/// <summary>Animals a level wants loaded: kind (sheep, goat, cow, pig, hen) and how many.</summary>
+public sealed class AnimalRecord
+{
+    public string Kind { get; set; } = "";
+    public int Count { get; set; }
+}
+
+/// <summary>One career level of content/levels.json.</summary>
+public sealed class LevelRecord
+{
+    public string Name { get; set; } = "";
+    public string Objective { get; set; } = "";
+    public bool Timed { get; set; }
+    public int Minutes { get; set; }
+    public int Seconds { get; set; }
+    public bool IsRewardBase { get; set; }
+    public int CoinReward { get; set; }
+    public int GemReward { get; set; }
+    public PlaceRecord? Spawn { get; set; }
+    public PlaceRecord? PickUp { get; set; }
+    public PlaceRecord? Finish { get; set; }
+    public PlaceRecord? Character { get; set; }
+    public List<AnimalRecord> Animals { get; set; } = new();
+}
+
+/// <summary>The career levels, validated when read: a bad level is a clear error naming it.</summary>
+public sealed class LevelTable
+{
+    public const string File = "levels.json";
+
+    public static readonly string[] AnimalKinds = ["sheep", "goat", "cow", "pig", "hen"];
+
+    public List<LevelRecord> Levels { get; set; } = new();
+
+    public static LevelTable Load() => Validate(ContentLoader.Load<LevelTable>(File), File);
+
+    public static LevelTable Validate(LevelTable table, string file)
+    {
+        if (table.Levels.Count == 0)
+        {
+            throw new ContentException($"{file}: no career levels");
+        }
+        for (var i = 0; i < table.Levels.Count; i++)
+        {
+            var l = table.Levels[i];
+            var who = $"{file}: level {i} '{l.Name}'";
+            if (l.Spawn is null)
+            {
+                throw new ContentException($"{who}: missing truck spawn point");
+            }
+            if (l.PickUp is null)
+            {
+                throw new ContentException($"{who}: missing pick-up point");
+            }
+            if (l.Finish is null)
+            {
+                throw new ContentException($"{who}: missing finish point");
+            }
+            if (l.Character is null)
+            {
+                throw new ContentException($"{who}: missing character spawn point");
+            }
+            if (string.IsNullOrWhiteSpace(l.Objective))
+            {
+                throw new ContentException($"{who}: missing objective text");
+            }
+            if (l.Minutes < 0 || l.Seconds < 0 || l.Seconds > 59)
+            {
+                throw new ContentException($"{who}: time limit must be whole minutes and 0 to 59 seconds, not negative");
+            }
+            if (l.Timed && l.Minutes == 0 && l.Seconds == 0)
+            {
+                throw new ContentException($"{who}: a timed level needs a time limit");
+            }
+            if (l.CoinReward < 0 || l.GemReward < 0)
+            {
+                throw new ContentException($"{who}: negative reward");
+            }
+            if (l.Animals.Count == 0)
+            {
+                throw new ContentException($"{who}: no animals to load");
+            }
+            foreach (var a in l.Animals)
+            {
+                if (Array.IndexOf(AnimalKinds, a.Kind) < 0)
+                {
+                    throw new ContentException($"{who}: unknown animal kind '{a.Kind}' (sheep, goat, cow, pig or hen)");
+                }
+                if (a.Count <= 0)
+                {
+                    throw new ContentException($"{who}: animal count of {a.Kind} must be positive");
+                }
+            }
+        }
+        return table;
+    }
+}
