@@ -3,30 +3,148 @@ using FarmHaul.Game;
 namespace FarmHaul.Desktop;
 
 /// <summary>
-/// One run of the game: the engine context with its store and log, the scenes registered and the first one
-/// loaded. The headless loop and the window both drive it frame by frame.
+/// One run of the game: the engine context with the profile's store and the log, the command line's stored
+/// values applied, the scenes registered and the first one loaded (at the end of the first frame). The headless
+/// loop and the window both drive it frame by frame; <see cref="Finish"/> (also run by Dispose) saves the store
+/// and writes the dump.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(DesktopOptions options)
+    private readonly LogFileSink _logSink;
+    private int _framesRun;
+    private bool _finished;
+    private bool _disposed;
+
+    /// <param name="console">Where log lines and the autoplay result go (default the process console).</param>
+    public GameSession(DesktopOptions options, TextWriter? console = null)
     {
         Options = options;
-        Engine = new Engine(new EngineOptions { Seed = options.Seed });
+        Console = console ?? System.Console.Out;
+        ProfileDir = options.ProfileDir.Length > 0 ? options.ProfileDir : JsonFilePreferenceStore.DefaultProfileDir;
+        Log = new DebugLog { CaptureLimit = 2_000 };
+        _logSink = new LogFileSink(Log, ProfileDir, Console);
+        Store = new JsonFilePreferenceStore(ProfileDir, Log);
+        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Seed = options.Seed });
+        Store.Attach(Engine);
+        foreach (var (key, value) in options.Prefs)
+        {
+            DesktopCommandLine.Apply(Store, key, value);
+        }
         GameScenes.Register(Engine);
-        Engine.Scenes.LoadScene(options.Scene ?? nameof(Scenes.Splash));
+        var first = options.Scene ?? nameof(Scenes.Splash);
+        if (Engine.Scenes.IndexOf(first) < 0)
+        {
+            throw new ArgumentException($"unknown scene '{first}'", nameof(options));
+        }
+        Engine.Scenes.LoadScene(first);
+        if (options.Autoplay is { } name)
+        {
+            Driver = AutoplayRegistry.Attach(name) ?? throw new ArgumentException($"unknown autoplay '{name}'", nameof(options));
+        }
+        Log.Write(LogLevel.Info, $"profile {ProfileDir}; starting in {first}; seed {options.Seed}");
     }
 
     public DesktopOptions Options { get; }
     public Engine Engine { get; }
+    public JsonFilePreferenceStore Store { get; }
+    public DebugLog Log { get; }
+    public string ProfileDir { get; }
+    public TextWriter Console { get; }
 
-    /// <summary>Exit code asked for by a play-through driver, or null while it runs.</summary>
+    /// <summary>The play-through driver asked for on the command line, or null.</summary>
+    public AutoplayDriver? Driver { get; }
+
+    /// <summary>Exit code of the run once it is decided (a driver finished or ran out of frames), else null.</summary>
     public int? ExitCode { get; set; }
 
-    /// <summary>Advances one frame.</summary>
-    public void StepFrame(float dt) => Engine.Step(dt);
+    /// <summary>One line saying why the run ended, when a driver decided it.</summary>
+    public string? ExitReason { get; private set; }
 
-    /// <summary>True when the game asked to quit or the frame budget is used up.</summary>
-    public bool ShouldStop(int framesRun) => Engine.QuitRequested || ExitCode is not null || Options.Frames > 0 && framesRun >= Options.Frames;
+    public int FramesRun => _framesRun;
 
-    public void Dispose() => Engine.Dispose();
+    /// <summary>Advances one frame and notes a driver that has finished.</summary>
+    public void StepFrame(float dt)
+    {
+        Engine.Step(dt);
+        _framesRun++;
+        if (Driver is { ExitCode: { } code } && ExitCode is null)
+        {
+            ExitCode = code;
+            ExitReason = $"autoplay {Options.Autoplay}: {Driver.Reason ?? (code == 0 ? "finished" : "failed")}";
+            Console.WriteLine(ExitReason);
+        }
+    }
+
+    /// <summary>
+    /// True when the game asked to quit, a driver finished, or the frame budget is used up; a driver still
+    /// running when the budget runs out fails the run.
+    /// </summary>
+    public bool ShouldStop(int framesRun)
+    {
+        if (Engine.QuitRequested || ExitCode is not null)
+        {
+            return true;
+        }
+        if (Options.Frames > 0 && framesRun >= Options.Frames)
+        {
+            if (Driver is not null)
+            {
+                ExitCode = 1;
+                ExitReason = $"autoplay {Options.Autoplay} did not finish within {Options.Frames} frames";
+                Console.WriteLine(ExitReason);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs without a window: unpaced frames of 1/60 s until <see cref="ShouldStop"/>.</summary>
+    public int RunHeadless()
+    {
+        while (!ShouldStop(_framesRun))
+        {
+            StepFrame(1f / 60f);
+        }
+        return ExitCode ?? 0;
+    }
+
+    /// <summary>Ends the run: quit handlers, the store saved, the dump written. Runs once.</summary>
+    public void Finish()
+    {
+        if (_finished)
+        {
+            return;
+        }
+        _finished = true;
+        Engine.Quit();
+        Store.Flush();
+        if (Options.DumpPrefs is { } path)
+        {
+            try
+            {
+                PrefsDump.Write(Store, path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Write(LogLevel.Error, $"cannot write the preferences dump {path}: {ex.Message}");
+                ExitCode ??= 1;
+            }
+        }
+        if (!Store.WaitForWrites(TimeSpan.FromSeconds(10)))
+        {
+            Log.Write(LogLevel.Error, $"preferences: {Store.FilePath} still being written after 10 s");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        Finish();
+        Engine.Dispose();
+        _logSink.Dispose();
+    }
 }

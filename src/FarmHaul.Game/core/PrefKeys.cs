@@ -60,17 +60,23 @@ public static class PrefKeys
     public const string CareerMode = "CareerMode";
     public const string OpenWorld = "OpenWorld";
 
-    public static string UnlockedPlayer(int playerID) => UnlockedPlayerPrefix + playerID;
+    public static string UnlockedPlayer(int playerID) => UnlockedPlayerPrefix + D(playerID);
     public static string Unlocked(string barnID) => UnlockedPrefix + barnID;
-    public static string ColorPurchased(int playerID, int n) => ColorPurchasedPrefix + playerID + n;
-    public static string TyrePurchased(int playerID, int n) => TyrePurchasedPrefix + playerID + n;
-    public static string SpoilerPurchased(int playerID, int n) => SpoilerPurchasedPrefix + playerID + n;
-    public static string DecalsPurchased(int playerID, int n) => DecalsPurchasedPrefix + playerID + n;
-    public static string PlayerColor(int playerID) => PlayerColorPrefix + playerID + PlayerColorSuffix;
-    public static string PlayerTyres(int playerID) => PlayerTyresPrefix + playerID;
-    public static string PlayerSpoilers(int playerID) => PlayerSpoilersPrefix + playerID;
-    public static string PlayerDecals(int playerID) => PlayerDecalsPrefix + playerID;
-    public static string Day(int n) => DayPrefix + n;
+    public static string ColorPurchased(int playerID, int n) => ColorPurchasedPrefix + D(playerID) + D(n);
+    public static string TyrePurchased(int playerID, int n) => TyrePurchasedPrefix + D(playerID) + D(n);
+    public static string SpoilerPurchased(int playerID, int n) => SpoilerPurchasedPrefix + D(playerID) + D(n);
+    public static string DecalsPurchased(int playerID, int n) => DecalsPurchasedPrefix + D(playerID) + D(n);
+    public static string PlayerColor(int playerID) => PlayerColorPrefix + D(playerID) + PlayerColorSuffix;
+    public static string PlayerTyres(int playerID) => PlayerTyresPrefix + D(playerID);
+    public static string PlayerSpoilers(int playerID) => PlayerSpoilersPrefix + D(playerID);
+    public static string PlayerDecals(int playerID) => PlayerDecalsPrefix + D(playerID);
+    public static string Day(int n) => DayPrefix + D(n);
+
+    /// <summary>Reward days run from 0 to 6.</summary>
+    public const int DayCount = 7;
+
+    // plain decimal whatever the culture of the machine
+    private static string D(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static readonly Dictionary<string, PrefKind> Exact = new(StringComparer.Ordinal)
     {
@@ -86,13 +92,17 @@ public static class PrefKeys
         [Timepassed] = PrefKind.Float, [LeaveTimeData] = PrefKind.String,
     };
 
-    // prefixes followed by decimal pieces; longest first so "PlayerColor" is not taken for a shorter one
-    private static readonly (string Prefix, PrefKind Kind)[] Prefixes =
+    // What follows a prefix: decimal pieces (with a fixed tail for the paint key), or any text for a barn.
+    private enum Rest { Digits, TwoPiecesOfDigits, DigitsThenColorSuffix, AnyText, RewardDay }
+
+    private static readonly (string Prefix, Rest Shape, PrefKind Kind)[] Prefixes =
     [
-        (UnlockedPlayerPrefix, PrefKind.String), (UnlockedPrefix, PrefKind.Int),
-        (ColorPurchasedPrefix, PrefKind.Int), (TyrePurchasedPrefix, PrefKind.Int), (SpoilerPurchasedPrefix, PrefKind.Int),
-        (DecalsPurchasedPrefix, PrefKind.Int), (PlayerColorPrefix, PrefKind.Int), (PlayerTyresPrefix, PrefKind.Int),
-        (PlayerSpoilersPrefix, PrefKind.Int), (PlayerDecalsPrefix, PrefKind.Int), (DayPrefix, PrefKind.Int),
+        (UnlockedPlayerPrefix, Rest.Digits, PrefKind.String), (UnlockedPrefix, Rest.AnyText, PrefKind.Int),
+        (ColorPurchasedPrefix, Rest.TwoPiecesOfDigits, PrefKind.Int), (TyrePurchasedPrefix, Rest.TwoPiecesOfDigits, PrefKind.Int),
+        (SpoilerPurchasedPrefix, Rest.TwoPiecesOfDigits, PrefKind.Int), (DecalsPurchasedPrefix, Rest.TwoPiecesOfDigits, PrefKind.Int),
+        (PlayerColorPrefix, Rest.DigitsThenColorSuffix, PrefKind.Int), (PlayerTyresPrefix, Rest.Digits, PrefKind.Int),
+        (PlayerSpoilersPrefix, Rest.Digits, PrefKind.Int), (PlayerDecalsPrefix, Rest.Digits, PrefKind.Int),
+        (DayPrefix, Rest.RewardDay, PrefKind.Int),
     ];
 
     /// <summary>The kind of a catalogue key, or null when the key is not one the game keeps.</summary>
@@ -102,14 +112,43 @@ public static class PrefKeys
         {
             return kind;
         }
-        foreach (var (prefix, k) in Prefixes)
+        foreach (var (prefix, rest, k) in Prefixes)
         {
-            if (key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.Ordinal))
+            if (key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.Ordinal) && Fits(key.AsSpan(prefix.Length), rest))
             {
                 return k;
             }
         }
         return null;
+    }
+
+    private static bool Fits(ReadOnlySpan<char> rest, Rest shape) => shape switch
+    {
+        Rest.AnyText => rest.Length > 0,
+        Rest.Digits => AllDigits(rest, 1),
+        Rest.TwoPiecesOfDigits => AllDigits(rest, 2),
+        Rest.DigitsThenColorSuffix => rest.EndsWith(PlayerColorSuffix, StringComparison.Ordinal)
+            && AllDigits(rest[..^PlayerColorSuffix.Length], 1),
+        Rest.RewardDay => rest.Length == 1 && rest[0] >= '0' && rest[0] < '0' + DayCount,
+        _ => false,
+    };
+
+    // digits, with a minus sign allowed in front of a piece as the writers put negative identifiers
+    private static bool AllDigits(ReadOnlySpan<char> s, int minDigits)
+    {
+        var digits = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (char.IsAsciiDigit(s[i]))
+            {
+                digits++;
+            }
+            else if (s[i] != '-')
+            {
+                return false;
+            }
+        }
+        return digits >= minDigits;
     }
 
     /// <summary>Every fixed key of the catalogue (prefixed keys excluded).</summary>

@@ -1,0 +1,150 @@
+using System.CommandLine;
+using System.Globalization;
+using FarmHaul.Game;
+
+namespace FarmHaul.Desktop;
+
+/// <summary>What parsing the command line came to: options to run with, help already shown, or an error.</summary>
+public sealed record CommandLineOutcome(DesktopOptions? Options, string? Error, bool HelpShown)
+{
+    public const int UsageExitCode = 2;
+}
+
+/// <summary>The command line of the desktop program.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Parses <paramref name="args"/>; help and version text go to <paramref name="output"/>.</summary>
+    public static CommandLineOutcome Parse(string[] args, TextWriter? output = null)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows (1/60 s per frame)" };
+        var frames = new Option<int>("--frames") { Description = "Frames to run before exiting (0: until quit)", HelpName = "N" };
+        var scene = new Option<string>("--scene") { Description = "Scene to start in: " + string.Join(", ", Enum.GetNames<Scenes>()), HelpName = "NAME" };
+        var profile = new Option<string>("--profile") { Description = "Profile folder (default " + JsonFilePreferenceStore.DefaultProfileDir + ")", HelpName = "DIR" };
+        var pref = new Option<string[]>("--pref")
+        {
+            Description = "Set a stored value before start (repeatable); its type comes from the key catalogue",
+            HelpName = "KEY=VALUE",
+            AllowMultipleArgumentsPerToken = false,
+        };
+        var dump = new Option<string>("--dump-prefs") { Description = "Write the whole store as JSON to FILE when the run ends", HelpName = "FILE" };
+        var seed = new Option<int>("--seed") { Description = "Seed of every random choice", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a picture of the last frame to FILE (window only)", HelpName = "FILE" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", HelpName = "PX", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", HelpName = "PX", DefaultValueFactory = _ => 720 };
+        var autoplay = new Option<string>("--autoplay") { Description = "Play through by script and exit with its result: career or story", HelpName = "NAME" };
+
+        var root = new RootCommand("FarmHaul, a farm driving game");
+        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay })
+        {
+            root.Options.Add(o);
+        }
+        root.SetAction(static _ => 0);
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            return Fail(result.Errors[0].Message);
+        }
+        if (result.Action is not null && !ReferenceEquals(result.CommandResult.Command.Action, result.Action))
+        {
+            // --help or --version
+            result.Invoke(new InvocationConfiguration { Output = output ?? Console.Out, Error = output ?? Console.Error });
+            return new CommandLineOutcome(null, null, HelpShown: true);
+        }
+
+        var options = new DesktopOptions
+        {
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Scene = result.GetValue(scene),
+            ProfileDir = result.GetValue(profile) ?? "",
+            DumpPrefs = result.GetValue(dump),
+            Seed = result.GetValue(seed),
+            Screenshot = result.GetValue(screenshot),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Autoplay = result.GetValue(autoplay),
+        };
+        if (options.Frames < 0)
+        {
+            return Fail($"--frames must be 0 or more, not {options.Frames}");
+        }
+        if (options.Width < 64 || options.Height < 64 || options.Width > 16384 || options.Height > 16384)
+        {
+            return Fail($"window size {options.Width}x{options.Height} is out of range (64 to 16384 pixels each way)");
+        }
+        if (options.Scene is { } s && !Enum.GetNames<Scenes>().Contains(s, StringComparer.Ordinal))
+        {
+            return Fail($"unknown scene '{s}' (scenes: {string.Join(", ", Enum.GetNames<Scenes>())})");
+        }
+        if (options.Autoplay is { } a && !AutoplayRegistry.Names.Contains(a, StringComparer.Ordinal))
+        {
+            var names = AutoplayRegistry.Names;
+            return Fail($"unknown autoplay '{a}' ({(names.Count == 0 ? "none is available yet" : "available: " + string.Join(", ", names))})");
+        }
+        foreach (var p in result.GetValue(pref) ?? [])
+        {
+            if (ParsePref(p) is { } error)
+            {
+                return Fail(error);
+            }
+            var eq = p.IndexOf('=');
+            options.Prefs.Add(new KeyValuePair<string, string>(p[..eq], p[(eq + 1)..]));
+        }
+        if (options.ProfileDir.Length > 0)
+        {
+            try
+            {
+                options.ProfileDir = Path.GetFullPath(options.ProfileDir);
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                return Fail($"--profile '{options.ProfileDir}' is not a usable path ({ex.Message})");
+            }
+        }
+        return new CommandLineOutcome(options, null, HelpShown: false);
+    }
+
+    /// <summary>Checks one KEY=VALUE against the key catalogue; null when it is good, else the reason.</summary>
+    public static string? ParsePref(string text)
+    {
+        var eq = text.IndexOf('=');
+        if (eq <= 0)
+        {
+            return $"--pref '{text}' is not KEY=VALUE";
+        }
+        var key = text[..eq];
+        var value = text[(eq + 1)..];
+        return PrefKeys.KindOf(key) switch
+        {
+            null => $"--pref: unknown key '{key}'",
+            PrefKind.Int when !TryInt(value, out _) => $"--pref {key}: '{value}' is not a whole number",
+            PrefKind.Float when !TryFloat(value, out _) => $"--pref {key}: '{value}' is not a number",
+            _ => null,
+        };
+    }
+
+    /// <summary>Stores one checked KEY=VALUE with the kind the catalogue gives its key.</summary>
+    public static void Apply(IPreferenceStore store, string key, string value)
+    {
+        switch (PrefKeys.KindOf(key))
+        {
+            case PrefKind.Int when TryInt(value, out var i):
+                store.SetInt(key, i);
+                break;
+            case PrefKind.Float when TryFloat(value, out var f):
+                store.SetFloat(key, f);
+                break;
+            case PrefKind.String:
+                store.SetString(key, value);
+                break;
+        }
+    }
+
+    private static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+
+    private static bool TryFloat(string s, out float v)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    private static CommandLineOutcome Fail(string message) => new(null, message.ReplaceLineEndings(" ").Trim(), HelpShown: false);
+}

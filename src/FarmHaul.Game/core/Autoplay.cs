@@ -1,0 +1,109 @@
+using FarmHaul.Platform;
+
+namespace FarmHaul.Game;
+
+/// <summary>
+/// A scripted play-through: a behaviour on an object that survives scene loads, which plays the game the way a
+/// player would and ends the run with <see cref="Finish"/>.
+/// </summary>
+public abstract class AutoplayDriver : Behaviour
+{
+    /// <summary>The exit code of the run once the driver has finished, otherwise null.</summary>
+    public int? ExitCode { get; private set; }
+
+    /// <summary>One line saying how the run ended.</summary>
+    public string? Reason { get; private set; }
+
+    public bool IsFinished => ExitCode is not null;
+
+    /// <summary>Ends the run; only the first call counts.</summary>
+    protected void Finish(int code, string reason)
+    {
+        if (ExitCode is not null)
+        {
+            return;
+        }
+        ExitCode = code;
+        Reason = reason;
+    }
+}
+
+/// <summary>The play-through drivers by name ("career", "story").</summary>
+public static partial class AutoplayRegistry
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Func<AutoplayDriver>> Drivers = new(StringComparer.Ordinal);
+    private static bool _builtInsDone;
+
+    // each driver's owner implements its hook in its own file
+    static partial void RegisterCareer();
+    static partial void RegisterStory();
+
+    public static void Register(string name, Func<AutoplayDriver> create)
+    {
+        lock (Gate)
+        {
+            Drivers[name] = create;
+        }
+    }
+
+    /// <summary>Every registered name, in order.</summary>
+    public static IReadOnlyList<string> Names
+    {
+        get
+        {
+            EnsureBuiltIns();
+            lock (Gate)
+            {
+                var names = Drivers.Keys.ToList();
+                names.Sort(StringComparer.Ordinal);
+                return names;
+            }
+        }
+    }
+
+    /// <summary>A new driver of that name, or null when there is none.</summary>
+    public static AutoplayDriver? Create(string name)
+    {
+        EnsureBuiltIns();
+        Func<AutoplayDriver>? create;
+        lock (Gate)
+        {
+            Drivers.TryGetValue(name, out create);
+        }
+        return create?.Invoke();
+    }
+
+    /// <summary>Puts a new driver on a fresh object that survives scene loads.</summary>
+    public static AutoplayDriver? Attach(string name)
+    {
+        EnsureBuiltIns();
+        Func<AutoplayDriver>? create;
+        lock (Gate)
+        {
+            Drivers.TryGetValue(name, out create);
+        }
+        if (create is null)
+        {
+            return null;
+        }
+        var go = new GameObject("Autoplay " + name);
+        GameObject.DontDestroyOnLoad(go);
+        var driver = create();
+        return go.AddComponent(driver);
+    }
+
+    private static void EnsureBuiltIns()
+    {
+        lock (Gate)
+        {
+            if (_builtInsDone)
+            {
+                return;
+            }
+            _builtInsDone = true;
+        }
+        RegisterCareer();
+        RegisterStory();
+    }
+}
