@@ -36,7 +36,10 @@ public abstract class Behaviour : Component
                 return;
             }
             _enabled = value;
-            Engine.OnBehaviourEnabledChanged(this);
+            if (IsAttached)
+            {
+                Engine.OnBehaviourEnabledChanged(this);
+            }
         }
     }
 

@@ -51,8 +51,15 @@ public sealed class InvokeScheduler
         if (interval > 0f && delay <= 0f)
         {
             // a repeating call with no first delay runs at once
-            call();
             delay = interval;
+            try
+            {
+                call();
+            }
+            catch (Exception ex)
+            {
+                _engine.Log.Write(LogLevel.Error, $"delayed call {methodName} on {target.Name} failed: {ex}");
+            }
         }
         var e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Target = target;
@@ -111,7 +118,14 @@ public sealed class InvokeScheduler
                 {
                     e.Alive = false;
                 }
-                e.Call!();
+                try
+                {
+                    e.Call!();
+                }
+                catch (Exception ex)
+                {
+                    _engine.Log.Write(LogLevel.Error, $"delayed call {e.Name} on {e.Target.Name} failed: {ex}");
+                }
             }
         }
         Compact();

@@ -44,7 +44,14 @@ public sealed class RealtimeTimers
             {
                 var call = _timers[i].Call;
                 _timers.RemoveAt(i);
-                call();
+                try
+                {
+                    call();
+                }
+                catch (Exception ex)
+                {
+                    _engine.Log.Write(LogLevel.Error, $"real-time call failed: {ex}");
+                }
             }
             else
             {

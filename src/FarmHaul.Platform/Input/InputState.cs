@@ -27,6 +27,9 @@ public sealed class InputState
     /// <summary>Window size in pixels (the canvas scales from its reference resolution to this).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
     public bool GetKey(Key key) => _keys[(int)key];
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
     public bool GetKeyUp(Key key) => _keysUp[(int)key];
@@ -42,6 +45,7 @@ public sealed class InputState
         if (held && !_keys[i])
         {
             _keysDown[i] = true;
+            AnyKeyDown = true;
         }
         if (!held && _keys[i])
         {
@@ -74,6 +78,7 @@ public sealed class InputState
     {
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
+        AnyKeyDown = false;
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
         _axes["Mouse X"] = 0f;

@@ -11,6 +11,12 @@ public abstract class Collider : Behaviour
     internal bool InWorld;
     internal int WorldIndex = -1;
 
+    // broad-phase state, refreshed at every physics step
+    internal int PhysicsId;
+    internal Vector3 BoundsMin;
+    internal Vector3 BoundsMax;
+    internal Rigidbody? CachedBody;
+
     /// <summary>The rigid body on this object or the nearest ancestor.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
 

@@ -1,6 +1,9 @@
 namespace FarmHaul.Platform;
 
-/// <summary>A list of listeners called in the order added; changes made during a call apply to the next one.</summary>
+/// <summary>
+/// A list of listeners called in the order added; changes made during a call apply to the next one
+/// (the list is replaced whole, so a running call keeps the list it started with).
+/// </summary>
 public sealed class UiEvent
 {
     private Action[] _listeners = [];
@@ -9,15 +12,16 @@ public sealed class UiEvent
 
     public void AddListener(Action listener) => _listeners = [.. _listeners, listener];
 
+    /// <summary>Removes every listener equal to this one (same object and operation); absent ones change nothing.</summary>
     public void RemoveListener(Action listener)
     {
-        var i = Array.IndexOf(_listeners, listener);
-        if (i >= 0)
+        if (Array.IndexOf(_listeners, listener) < 0)
         {
-            var copy = new List<Action>(_listeners);
-            copy.RemoveAt(i);
-            _listeners = copy.ToArray();
+            return;
         }
+        var copy = new List<Action>(_listeners);
+        copy.RemoveAll(l => l.Equals(listener));
+        _listeners = copy.ToArray();
     }
 
     public void RemoveAllListeners() => _listeners = [];
@@ -40,15 +44,16 @@ public sealed class UiEvent<T>
 
     public void AddListener(Action<T> listener) => _listeners = [.. _listeners, listener];
 
+    /// <summary>Removes every listener equal to this one (same object and operation); absent ones change nothing.</summary>
     public void RemoveListener(Action<T> listener)
     {
-        var i = Array.IndexOf(_listeners, listener);
-        if (i >= 0)
+        if (Array.IndexOf(_listeners, listener) < 0)
         {
-            var copy = new List<Action<T>>(_listeners);
-            copy.RemoveAt(i);
-            _listeners = copy.ToArray();
+            return;
         }
+        var copy = new List<Action<T>>(_listeners);
+        copy.RemoveAll(l => l.Equals(listener));
+        _listeners = copy.ToArray();
     }
 
     public void RemoveAllListeners() => _listeners = [];

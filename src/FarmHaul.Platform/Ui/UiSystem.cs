@@ -48,9 +48,10 @@ public sealed class UiSystem
         {
             var rect = RectOf(PressedObject, screen);
             var pt = ToCanvas(PressedObject, input.MousePosition, screen);
-            foreach (var c in PressedObject.Components)
+            var comps = PressedObject.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is IDragHandler d && c is Behaviour { IsActiveAndEnabled: true })
+                if (comps[i] is IDragHandler d && comps[i] is Behaviour { IsActiveAndEnabled: true })
                 {
                     d.OnDrag(new PointerEvent(pt, rect));
                 }
@@ -80,6 +81,10 @@ public sealed class UiSystem
 
     private void RunShortcuts(InputState input)
     {
+        if (!input.AnyKeyDown)
+        {
+            return;
+        }
         _shortcutButtons.Clear();
         foreach (var canvas in _engine.Render.Canvases)
         {
@@ -88,8 +93,9 @@ public sealed class UiSystem
                 CollectShortcuts(canvas.Transform, input);
             }
         }
-        foreach (var b in _shortcutButtons)
+        for (var i = 0; i < _shortcutButtons.Count; i++)
         {
+            var b = _shortcutButtons[i];
             if (b.IsActiveAndEnabled && b.Interactable)
             {
                 Click(b.GameObject);
@@ -264,9 +270,10 @@ public sealed class UiSystem
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler)
+                if (comps[i] is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler)
                 {
                     return t.GameObject;
                 }
