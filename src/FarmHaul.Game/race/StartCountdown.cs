@@ -16,7 +16,7 @@ public sealed class StartCountdownClip : AnimatorClip
     public float Duration { get; set; } = 3f;
 
     /// <summary>The operation called on the countdown object's components when the countdown ends.</summary>
-    public string EventName { get; set; } = "horseActive";
+    public string EventName { get; set; } = nameof(HorseAiActivation.horseActive);
 
     public override void OnStateEntered(Animator animator, string state)
     {
