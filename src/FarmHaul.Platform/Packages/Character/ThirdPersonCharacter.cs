@@ -1,0 +1,271 @@
+namespace FarmHaul.Platform.Character;
+
+/// <summary>
+/// A walking character moved kinematically: walks or runs in the direction asked (relative to its camera),
+/// turns to face where it goes, keeps its feet on the ground by a ray cast and is pushed out of buildings and
+/// fences by its capsule. Its animator, if any, gets the float "Speed" and the bool "isRunning".
+/// </summary>
+public sealed class ThirdPersonCharacter : Behaviour
+{
+    /// <summary>Physics layer the character's capsule should lie on, so its ground ray passes it.</summary>
+    public const int DefaultLayer = 10;
+
+    public float WalkSpeed = 2.4f;
+    public float RunSpeed = 5.5f;
+    public float TurnSpeed = 540f;
+    public float StepHeight = 0.6f;
+    public int GroundMask = ~(1 << DefaultLayer | 1 << 9);
+    public int SolidMask = ~(1 << DefaultLayer);
+
+    /// <summary>Camera whose heading the move input is relative to; world axes when null.</summary>
+    public Transform? CameraTransform;
+
+    public Animator? Animator;
+
+    /// <summary>Move input of this frame (x right, y forward, length up to 1), set by the input component.</summary>
+    public Vector2 Move;
+    public bool Run;
+
+    public CapsuleCollider? Capsule { get; private set; }
+    public float CurrentSpeed { get; private set; }
+    public bool Grounded { get; private set; }
+
+    private float _verticalSpeed;
+
+    protected override void Awake()
+    {
+        Capsule = GetComponent<CapsuleCollider>();
+        Animator ??= GetComponentInChildren<Animator>();
+    }
+
+    protected override void OnDisable()
+    {
+        Move = Vector2.Zero;
+        CurrentSpeed = 0f;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.Delta;
+        if (dt <= 0f)
+        {
+            Animate();
+            return;
+        }
+        var m = Move;
+        if (m.LengthSquared() > 1f)
+        {
+            m = Vector2.Normalize(m);
+        }
+        var fwd = Vec.Forward;
+        var right = Vec.Right;
+        if (CameraTransform is not null)
+        {
+            var cf = Vec.Flat(CameraTransform.Forward);
+            if (cf.LengthSquared() > 1e-6f)
+            {
+                fwd = Vector3.Normalize(cf);
+                right = new Vector3(fwd.Z, 0, -fwd.X);
+            }
+        }
+        var dir = fwd * m.Y + right * m.X;
+        var target = (Run ? RunSpeed : WalkSpeed) * m.Length();
+        CurrentSpeed = Mathf.MoveTowards(CurrentSpeed, target, 20f * dt);
+        var t = Transform;
+        var pos = t.Position;
+        if (dir.LengthSquared() > 1e-6f)
+        {
+            dir = Vector3.Normalize(dir);
+            pos += dir * CurrentSpeed * dt;
+            t.Rotation = Vec.RotateTowards(t.Rotation, Vec.LookRotation(dir), TurnSpeed * dt);
+        }
+
+        // feet on the ground; falls where there is none
+        if (Engine.Physics.Raycast(new Vector3(pos.X, pos.Y + StepHeight, pos.Z), -Vec.Up, out var hit, StepHeight + 40f, GroundMask)
+            && hit.Point.Y >= pos.Y - (Grounded ? 0.3f : 0.05f) - MathF.Max(0f, -_verticalSpeed * dt))
+        {
+            pos.Y = hit.Point.Y;
+            _verticalSpeed = 0f;
+            Grounded = true;
+        }
+        else
+        {
+            Grounded = false;
+            _verticalSpeed -= 9.81f * dt;
+            pos.Y += _verticalSpeed * dt;
+            if (pos.Y < -200f)
+            {
+                pos.Y = -200f;
+                _verticalSpeed = 0f;
+            }
+        }
+        t.Position = pos;
+
+        if (Capsule is not null)
+        {
+            var push = Engine.Physics.ComputePushOut(Capsule, SolidMask);
+            var flat = Vec.Flat(push);
+            if (flat.LengthSquared() > 1e-8f && MathF.Abs(push.Y) <= flat.Length() * 1.5f)
+            {
+                t.Position += flat;
+            }
+        }
+        Animate();
+    }
+
+    private void Animate()
+    {
+        if (Animator is null)
+        {
+            return;
+        }
+        Animator.SetFloat("Speed", CurrentSpeed);
+        Animator.SetBool("isRunning", CurrentSpeed > 0.1f);
+    }
+}
+
+/// <summary>What the on-foot on-screen controls hold this frame.</summary>
+public sealed class CharacterTouchState
+{
+    public bool Forward;
+    public bool Back;
+    public bool Left;
+    public bool Right;
+    public bool Run;
+
+    public static CharacterTouchState Of(Engine engine) => engine.Single(static () => new CharacterTouchState());
+}
+
+/// <summary>
+/// The character's input component: keyboard (WASD or arrows, Shift to run), a gamepad stick ("Horizontal",
+/// "Vertical") and the on-screen hold controls feed its character. Disabled, the character stands still.
+/// </summary>
+public sealed class ThirdPersonInput : Behaviour
+{
+    public ThirdPersonCharacter? Character;
+
+    protected override void Awake() => Character ??= GetComponent<ThirdPersonCharacter>();
+
+    protected override void OnDisable()
+    {
+        if (Character is not null)
+        {
+            Character.Move = Vector2.Zero;
+            Character.Run = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Character is null)
+        {
+            return;
+        }
+        var input = Engine.Input;
+        var touch = CharacterTouchState.Of(Engine);
+        var x = input.GetAxis("Horizontal");
+        var y = input.GetAxis("Vertical");
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right) || touch.Right)
+        {
+            x += 1f;
+        }
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left) || touch.Left)
+        {
+            x -= 1f;
+        }
+        if (input.GetKey(Key.W) || input.GetKey(Key.Up) || touch.Forward)
+        {
+            y += 1f;
+        }
+        if (input.GetKey(Key.S) || input.GetKey(Key.Down) || touch.Back)
+        {
+            y -= 1f;
+        }
+        Character.Move = new Vector2(Mathf.Clamp(x, -1f, 1f), Mathf.Clamp(y, -1f, 1f));
+        Character.Run = input.GetKey(Key.LeftShift) || touch.Run;
+    }
+}
+
+public enum OnFootControlKind { Forward, Back, Left, Right, Run }
+
+/// <summary>An on-screen hold control of the walking character (a direction pad button or hold-to-run).</summary>
+public sealed class OnFootHoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public OnFootControlKind Kind;
+
+    public void OnPointerDown(PointerEvent e) => Set(true);
+
+    public void OnPointerUp(PointerEvent e) => Set(false);
+
+    protected override void OnDisable() => Set(false);
+
+    private void Set(bool held)
+    {
+        var t = CharacterTouchState.Of(Engine);
+        switch (Kind)
+        {
+            case OnFootControlKind.Forward: t.Forward = held; break;
+            case OnFootControlKind.Back: t.Back = held; break;
+            case OnFootControlKind.Left: t.Left = held; break;
+            case OnFootControlKind.Right: t.Right = held; break;
+            default: t.Run = held; break;
+        }
+    }
+}
+
+/// <summary>
+/// The camera behind the character's shoulder: follows at a distance, turns with the character as it walks,
+/// and lets the mouse (right button held) or a gamepad's right stick ("Look X") swing it round.
+/// </summary>
+public sealed class ThirdPersonCamera : Behaviour
+{
+    public Transform? Target;
+    public float Distance = 4.2f;
+    public float Height = 2.1f;
+    public float ShoulderOffset = 0.6f;
+    public float LookHeight = 1.5f;
+    public float Damping = 8f;
+    public float MouseSensitivity = 3f;
+
+    private float _yaw;
+    private bool _placed;
+    private float _lastTargetYaw;
+
+    public float Yaw => _yaw;
+
+    protected override void OnEnable() => _placed = false;
+
+    protected override void LateUpdate()
+    {
+        if (Target is null || Target.IsDestroyed)
+        {
+            return;
+        }
+        var f = Vec.Flat(Target.Forward);
+        var targetYaw = f.LengthSquared() > 1e-6f ? MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg : 0f;
+        var dt = Time.UnscaledDelta;
+        var input = Engine.Input;
+        if (!_placed)
+        {
+            _yaw = targetYaw;
+        }
+        else
+        {
+            // follows the character's turns, plus what the player swings by hand
+            _yaw += Mathf.DeltaAngle(_lastTargetYaw, targetYaw) * Mathf.Clamp01(dt * 3f);
+            if (input.GetMouseButton(1))
+            {
+                _yaw += input.GetAxis("Mouse X") * MouseSensitivity;
+            }
+            _yaw += input.GetAxis("Look X") * 120f * dt;
+        }
+        _lastTargetYaw = targetYaw;
+        var rad = _yaw * Mathf.Deg2Rad;
+        var back = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad));
+        var side = new Vector3(back.Z, 0, -back.X);
+        var desired = Target.Position - back * Distance + side * ShoulderOffset + new Vector3(0, Height, 0);
+        Transform.Position = _placed ? Vec.Lerp(Transform.Position, desired, dt * Damping) : desired;
+        _placed = true;
+        Transform.LookAt(Target.Position + side * ShoulderOffset + new Vector3(0, LookHeight, 0));
+    }
+}

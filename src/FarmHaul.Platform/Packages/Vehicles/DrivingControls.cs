@@ -1,0 +1,105 @@
+namespace FarmHaul.Platform.Vehicles;
+
+public enum DrivingControlKind { Gas, Brake, Left, Right, Handbrake }
+
+/// <summary>An on-screen hold button of the driving controls: held while the pointer is down on it.</summary>
+public sealed class DrivingHoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public DrivingControlKind Kind;
+
+    public bool Held { get; private set; }
+
+    public void OnPointerDown(PointerEvent e) => Set(true);
+
+    public void OnPointerUp(PointerEvent e) => Set(false);
+
+    protected override void OnDisable() => Set(false);
+
+    private void Set(bool held)
+    {
+        Held = held;
+        var touch = VehicleManager.Of(Engine).Touch;
+        switch (Kind)
+        {
+            case DrivingControlKind.Gas: touch.Gas = held; break;
+            case DrivingControlKind.Brake: touch.Brake = held; break;
+            case DrivingControlKind.Left: touch.Left = held; break;
+            case DrivingControlKind.Right: touch.Right = held; break;
+            default: touch.Handbrake = held; break;
+        }
+    }
+}
+
+/// <summary>
+/// The on-screen steering wheel: dragging the pointer round its centre turns it (up to <see cref="MaxAngle"/>
+/// either way); released, it springs back. Its <see cref="Graphic"/> child, if any, is turned to show it.
+/// </summary>
+public sealed class SteeringWheelControl : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+{
+    public float MaxAngle = 180f;
+    public float ReturnSpeed = 400f;
+
+    /// <summary>The drawn wheel (rotated about the view axis); optional.</summary>
+    public Transform? WheelGraphic;
+
+    public float Angle { get; private set; }
+    public bool Held { get; private set; }
+
+    private float _lastPointerAngle;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        Held = true;
+        _lastPointerAngle = PointerAngle(e);
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        var a = PointerAngle(e);
+        Angle = Mathf.Clamp(Angle + Mathf.DeltaAngle(_lastPointerAngle, a), -MaxAngle, MaxAngle);
+        _lastPointerAngle = a;
+        Publish();
+    }
+
+    public void OnPointerUp(PointerEvent e) => Held = false;
+
+    /// <summary>Turns the wheel to an angle directly (keyboard, scripted play).</summary>
+    public void SetAngle(float degrees)
+    {
+        Angle = Mathf.Clamp(degrees, -MaxAngle, MaxAngle);
+        Publish();
+    }
+
+    protected override void OnDisable()
+    {
+        Held = false;
+        Angle = 0f;
+        Publish();
+    }
+
+    protected override void Update()
+    {
+        if (!Held && Angle != 0f)
+        {
+            Angle = Mathf.MoveTowards(Angle, 0f, ReturnSpeed * Time.UnscaledDelta);
+            Publish();
+        }
+    }
+
+    private void Publish()
+    {
+        VehicleManager.Of(Engine).Touch.Wheel = Angle / MaxAngle;
+        if (WheelGraphic is not null)
+        {
+            WheelGraphic.LocalRotation = Vec.Euler(0, 0, Angle);
+        }
+    }
+
+    // clockwise angle of the pointer around the control's centre, degrees (canvas y points down)
+    private static float PointerAngle(PointerEvent e)
+    {
+        var c = e.TargetRect.Center;
+        var d = e.Position - c;
+        return d.LengthSquared() < 1f ? 0f : MathF.Atan2(d.X, -d.Y) * Mathf.Rad2Deg;
+    }
+}
