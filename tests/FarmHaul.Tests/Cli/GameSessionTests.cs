@@ -1,0 +1,148 @@
+using System.Text.Json;
+using FarmHaul.Desktop;
+using FarmHaul.Game;
+using FarmHaul.Tests.Store;
+
+namespace FarmHaul.Tests.Cli;
+
+public sealed class GameSessionTests : IDisposable
+{
+    private readonly TempProfile _profile = new();
+    private readonly StringWriter _console = new();
+
+    public void Dispose() => _profile.Dispose();
+
+    private DesktopOptions Options(params string[] args)
+    {
+        var outcome = DesktopCommandLine.Parse([.. args, "--profile", _profile.Dir]);
+        return outcome.Options ?? throw new InvalidOperationException(outcome.Error);
+    }
+
+    [Fact]
+    public void A_headless_run_steps_its_frames_applies_the_values_before_the_first_scene_and_dumps_the_store()
+    {
+        var dump = Path.Combine(_profile.Dir, "out", "dump.json");
+        var o = Options("--headless", "--frames", "120", "--scene", "GamePlay", "--pref", "coins=7", "--pref", "MusicPlay=0.5",
+            "--pref", "GameMode=OpenWorld", "--dump-prefs", dump);
+        int code;
+        int? coinsAtLoad = null;
+        string? loaded = null;
+        using (var session = new GameSession(o, _console))
+        {
+            session.Engine.Scenes.SceneLoaded += s =>
+            {
+                loaded ??= s.Name;
+                coinsAtLoad ??= PlayerPrefs.GetInt("coins");
+            };
+            code = session.RunHeadless();
+            Assert.Equal(120, session.Engine.Time.FrameCount);
+            Assert.Equal(2f, session.Engine.Time.UnscaledTime, 3);
+            Assert.Equal(2f, session.Engine.Time.Time, 3);
+        }
+
+        Assert.Equal(0, code);
+        Assert.Equal("GamePlay", loaded);
+        Assert.Equal(7, coinsAtLoad);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal(JsonValueKind.Number, root.GetProperty("coins").ValueKind);
+        Assert.Equal(7, root.GetProperty("coins").GetInt32());
+        Assert.Equal(0.5f, root.GetProperty("MusicPlay").GetSingle());
+        Assert.Equal("OpenWorld", root.GetProperty("GameMode").GetString());
+
+        // the profile kept them, and the log went to its file
+        using var store = new JsonFilePreferenceStore(_profile.Dir);
+        Assert.Equal(7, store.GetInt("coins"));
+        Assert.Contains("starting in GamePlay", File.ReadAllText(Path.Combine(_profile.Dir, LogFileSink.FileName)));
+    }
+
+    [Fact]
+    public void The_dump_writes_a_key_held_in_several_kinds_once_in_its_catalogue_kind()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("coins", "stray text");
+        store.SetInt("coins", 3);
+        store.SetFloat("custom", 1.5f);
+        store.SetString("custom", "b");
+        var path = Path.Combine(_profile.Dir, "d.json");
+
+        PrefsDump.Write(store, path);
+
+        var text = File.ReadAllText(path);
+        using var doc = JsonDocument.Parse(text);
+        Assert.Equal(3, doc.RootElement.GetProperty("coins").GetInt32());
+        Assert.Equal(1.5f, doc.RootElement.GetProperty("custom").GetSingle());
+        Assert.Single(doc.RootElement.EnumerateObject(), p => p.Name == "coins");
+        Assert.Single(doc.RootElement.EnumerateObject(), p => p.Name == "custom");
+    }
+
+    private sealed class FinishAfterSceneLoads : AutoplayDriver
+    {
+        private int _loads;
+
+        protected override void Update()
+        {
+            if (Engine.Current.Scenes.ActiveScene?.Name == nameof(Scenes.MainMenu) && _loads == 0)
+            {
+                _loads++;
+                Engine.Current.Scenes.LoadScene(nameof(Scenes.GamePlay));
+            }
+            else if (Engine.Current.Scenes.ActiveScene?.Name == nameof(Scenes.GamePlay) && _loads == 1)
+            {
+                Finish(3, "reached the gameplay scene");
+            }
+        }
+    }
+
+    private sealed class NeverFinishes : AutoplayDriver
+    {
+    }
+
+    [Fact]
+    public void An_autoplay_driver_survives_scene_loads_and_its_result_ends_the_run()
+    {
+        AutoplayRegistry.Register("test-finish", () => new FinishAfterSceneLoads());
+        var o = Options("--headless", "--frames", "600", "--scene", "MainMenu", "--autoplay", "test-finish");
+        using var session = new GameSession(o, _console);
+
+        var code = session.RunHeadless();
+
+        Assert.Equal(3, code);
+        Assert.True(session.FramesRun < 600);
+        Assert.Equal("autoplay test-finish: reached the gameplay scene", session.ExitReason);
+        Assert.Contains(session.ExitReason!, _console.ToString());
+    }
+
+    [Fact]
+    public void An_autoplay_driver_that_runs_out_of_frames_fails_the_run()
+    {
+        AutoplayRegistry.Register("test-never", () => new NeverFinishes());
+        Assert.Contains("test-never", AutoplayRegistry.Names);
+        var o = Options("--headless", "--frames", "30", "--autoplay", "test-never");
+        using var session = new GameSession(o, _console);
+
+        var code = session.RunHeadless();
+
+        Assert.NotEqual(0, code);
+        Assert.Equal(30, session.FramesRun);
+        Assert.Equal("autoplay test-never did not finish within 30 frames", session.ExitReason);
+    }
+
+    [Fact]
+    public void Quitting_ends_a_run_without_a_frame_budget_and_saves_the_profile()
+    {
+        var o = Options("--headless", "--scene", "GamePlay");
+        using (var session = new GameSession(o, _console))
+        {
+            session.Engine.Scenes.SceneLoaded += _ =>
+            {
+                PlayerPrefs.SetInt("gems", 12);
+                Application.Quit();
+            };
+            Assert.Equal(0, session.RunHeadless());
+            Assert.Equal(1, session.FramesRun);
+        }
+        using var store = new JsonFilePreferenceStore(_profile.Dir);
+        Assert.Equal(12, store.GetInt("gems"));
+    }
+}
