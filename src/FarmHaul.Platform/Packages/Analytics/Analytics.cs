@@ -29,6 +29,28 @@ public static class AnalyticsService
         set => Engine.Current.SetSingleton(value);
     }
 
+    /// <summary>Whether the service collects events; switched on once the service has started.</summary>
+    public static bool CollectionEnabled
+    {
+        get => Engine.Current.GetSingleton<CollectionState>()?.Enabled ?? false;
+        private set => Engine.Current.Single(static () => new CollectionState()).Enabled = value;
+    }
+
+    /// <summary>Switches collection on or off (recorded in the event log).</summary>
+    public static void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        CollectionEnabled = enabled;
+        if (Sink is EventLog log)
+        {
+            log.Record("service", "analytics_collection", [new("enabled", enabled)]);
+        }
+    }
+
+    private sealed class CollectionState
+    {
+        public bool Enabled;
+    }
+
     public static void LogEvent(string name) => Sink.Log(new AnalyticsEvent(name, NoParameters, Engine.Current.Clock.Now));
 
     public static void LogEvent(string name, params KeyValuePair<string, object>[] parameters)
