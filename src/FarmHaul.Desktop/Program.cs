@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace FarmHaul.Desktop;
 
 public static class Program
@@ -16,13 +18,21 @@ public static class Program
         }
 
         using var session = new GameSession(options);
-        // Ctrl+C and a closing terminal end the run the way quitting does, so the store is saved
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C, a closing terminal and a polite kill end the run the way quitting does, so the store is saved
+        void QuitOnSignal(PosixSignalContext ctx)
         {
-            e.Cancel = true;
+            ctx.Cancel = true;
             session.Engine.RunOnMainThread(session.Engine.Quit);
+        }
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
+        // last resort when the process ends some other way: whatever is pending reaches the disk
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            session.Store.Flush();
+            session.Store.WaitForWrites(TimeSpan.FromSeconds(2));
         };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => session.Dispose();
 
         var code = options.Headless ? session.RunHeadless() : WindowHost.Run(session);
         session.Finish();
