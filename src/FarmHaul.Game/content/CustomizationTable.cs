@@ -56,6 +56,23 @@ public sealed class CustomizationTable
     /// <summary>The table of the running context, read and validated once.</summary>
     public static CustomizationTable Shared => Engine.Current.Single(static () => Load());
 
+    /// <summary>The shared table, or (with a log line) a table of one default paint when the file is unusable.</summary>
+    public static CustomizationTable SharedOrFallback
+    {
+        get
+        {
+            try
+            {
+                return Shared;
+            }
+            catch (ContentException ex)
+            {
+                Debug.LogError(ex.Message);
+                return Engine.Current.Single(static () => new CustomizationTable { Paints = [new PaintOption { Name = "Factory", Color = "#FFFFFF" }] });
+            }
+        }
+    }
+
     public static CustomizationTable Load() => Validate(ContentLoader.Load<CustomizationTable>(File), File);
 
     public static CustomizationTable Validate(CustomizationTable t, string file)

@@ -1,35 +1,18 @@
+using FarmHaul.Platform.Vehicles;
+
 namespace FarmHaul.Game;
 
-/// <summary>The driving control types the menu selector cycles through (index stored under "cnt").</summary>
-public enum MobileControlType
-{
-    TouchScreen = 0,
-    SteeringWheel = 1,
-    Gyro = 2,
-}
-
-/// <summary>Puts a selected control type on the vehicle controls; indices beyond the known types change nothing.</summary>
+/// <summary>Puts a selected control type (index stored under "cnt") on the vehicle controls.</summary>
 public static class ControlTypes
 {
-    /// <summary>The control type last applied in this run.</summary>
-    public static MobileControlType? Current
-    {
-        get => Engine.Current.Single(static () => new Holder()).Value;
-        private set => Engine.Current.Single(static () => new Holder()).Value = value;
-    }
-
-    private sealed class Holder
-    {
-        public MobileControlType? Value;
-    }
-
+    /// <summary>0 touch-screen buttons, 1 steering wheel, 2 tilt; any other index changes nothing (false).</summary>
     public static bool Apply(int cnt)
     {
         if (cnt is < 0 or > 2)
         {
             return false;
         }
-        Current = (MobileControlType)cnt;
+        VehicleManager.Current.MobileControl = (MobileControlType)cnt;
         return true;
     }
 }

@@ -2,13 +2,11 @@ namespace FarmHaul.Game;
 
 /// <summary>
 /// Builds the shop's alternative parts onto a vehicle model's named mounts: a tyre per option on every
-/// "Wheel_FL/FR/RL/RR", a spoiler per option under "SpoilerMount" and a decal per option under "DecalMount".
+/// wheel ("Wheel_FL/FR/RL/RR" and any further "Wheel_" hub), a spoiler per option under "SpoilerMount" and a decal per option under "DecalMount".
 /// The paint goes on the "Body" part's materials whose name starts with "Paint" (all of the body's when none do).
 /// </summary>
 public static class CustomizationParts
 {
-    public static readonly string[] WheelNames = ["Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR"];
-
     public static void Dress(PlayerCustomization pc, Transform model, CustomizationTable table)
     {
         var record = FindRecord(pc.playerID);
@@ -18,12 +16,11 @@ public static class CustomizationParts
         pc.paintMaterials = PaintMaterials(model);
 
         var wheels = new List<TyresModel>();
-        foreach (var wn in WheelNames)
+        foreach (var child in model.Children)
         {
-            var wheel = model.FindDeep(wn);
-            if (wheel is not null)
+            if (child.GameObject.Name.StartsWith("Wheel_", StringComparison.Ordinal))
             {
-                wheels.Add(BuildTyres(wheel, wn, table));
+                wheels.Add(BuildTyres(child, child.GameObject.Name, table));
             }
         }
         pc.tyres = wheels.ToArray();
@@ -152,44 +149,47 @@ public static class CustomizationParts
         return items;
     }
 
+    // the decal mount sits on the right flank facing out (local z outward, local x along the body);
+    // every decal is drawn on both flanks, the left one a vehicle width further in
     private static GameObject?[] BuildDecals(Transform mount, CustomizationTable table, float width, float length)
     {
         var inv = InverseScale(mount);
         var items = new GameObject?[table.Decals.Count];
-        var x = width / 2f + 0.02f;
+        var len = MathF.Min(length * 0.36f, 1.8f);
+        var sides = new[] { 0f, -(width + 0.04f) };
         for (var i = 0; i < items.Length; i++)
         {
             var o = table.Decals[i];
             var mat = new Material("Decal", Color.FromHex(o.Color));
             var go = new GameObject("Decal" + i, mount);
-            foreach (var sx in new[] { -x, x })
+            foreach (var z in sides)
             {
+                var thin = z == 0f ? 0.01f : -0.01f;
                 switch (o.Style)
                 {
                     case "stripe":
-                        Piece(go.Transform, "Stripe", PrimitiveMesh.Box, new Vector3(sx, 0, 0) * inv,
-                            new Vector3(0.03f, 0.14f, length * 0.8f) * inv, Quaternion.Identity, mat);
+                        Piece(go.Transform, "Stripe", PrimitiveMesh.Box, new Vector3(0, 0, z + thin) * inv,
+                            new Vector3(len, 0.16f, 0.03f) * inv, Quaternion.Identity, mat);
                         break;
                     case "band":
-                        Piece(go.Transform, "BandA", PrimitiveMesh.Box, new Vector3(sx, 0.12f, 0) * inv,
-                            new Vector3(0.03f, 0.08f, length * 0.75f) * inv, Quaternion.Identity, mat);
-                        Piece(go.Transform, "BandB", PrimitiveMesh.Box, new Vector3(sx, -0.08f, 0) * inv,
-                            new Vector3(0.03f, 0.08f, length * 0.75f) * inv, Quaternion.Identity, mat);
+                        Piece(go.Transform, "BandA", PrimitiveMesh.Box, new Vector3(0, 0.14f, z + thin) * inv,
+                            new Vector3(len, 0.08f, 0.03f) * inv, Quaternion.Identity, mat);
+                        Piece(go.Transform, "BandB", PrimitiveMesh.Box, new Vector3(0, -0.1f, z + thin) * inv,
+                            new Vector3(len, 0.08f, 0.03f) * inv, Quaternion.Identity, mat);
                         break;
                     case "flame":
                         for (var k = 0; k < 3; k++)
                         {
-                            Piece(go.Transform, "Flame", PrimitiveMesh.Box, new Vector3(sx, -0.05f + k * 0.1f, length * (0.15f + k * 0.05f)) * inv,
-                                new Vector3(0.03f, 0.09f, length * (0.35f - k * 0.08f)) * inv, Vec.Euler(-12 + k * 12, 0, 0), mat);
+                            Piece(go.Transform, "Flame", PrimitiveMesh.Box, new Vector3(len * (0.1f + k * 0.08f), -0.12f + k * 0.12f, z + thin) * inv,
+                                new Vector3(len * (0.7f - k * 0.15f), 0.09f, 0.03f) * inv, Vec.Euler(0, 0, 10 - k * 10), mat);
                         }
                         break;
                     default:
-                        Piece(go.Transform, "StarA", PrimitiveMesh.Box, new Vector3(sx, 0, 0) * inv,
-                            new Vector3(0.03f, 0.5f, 0.12f) * inv, Quaternion.Identity, mat);
-                        Piece(go.Transform, "StarB", PrimitiveMesh.Box, new Vector3(sx, 0, 0) * inv,
-                            new Vector3(0.03f, 0.5f, 0.12f) * inv, Vec.Euler(60, 0, 0), mat);
-                        Piece(go.Transform, "StarC", PrimitiveMesh.Box, new Vector3(sx, 0, 0) * inv,
-                            new Vector3(0.03f, 0.5f, 0.12f) * inv, Vec.Euler(-60, 0, 0), mat);
+                        for (var k = 0; k < 3; k++)
+                        {
+                            Piece(go.Transform, "Star", PrimitiveMesh.Box, new Vector3(0, 0, z + thin) * inv,
+                                new Vector3(0.12f, 0.55f, 0.03f) * inv, Vec.Euler(0, 0, k * 60), mat);
+                        }
                         break;
                 }
             }

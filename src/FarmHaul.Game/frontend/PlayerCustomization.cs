@@ -131,7 +131,7 @@ public sealed class PlayerCustomization : Behaviour
     /// </summary>
     public static PlayerCustomization ApplyStored(int playerID, Transform model)
     {
-        var table = CustomizationTable.Shared;
+        var table = CustomizationTable.SharedOrFallback;
         var pc = model.GameObject.GetComponent<PlayerCustomization>();
         if (pc is null)
         {

@@ -23,9 +23,9 @@ internal static class GameplayPackages
         var manager = VehicleManager.Current;
         switch (type)
         {
-            case 0: manager.MobileControl = MobileControlType.TouchScreen; break;
-            case 1: manager.MobileControl = MobileControlType.SteeringWheel; break;
-            case 2: manager.MobileControl = MobileControlType.Gyro; break;
+            case 0: manager.MobileControl = FarmHaul.Platform.Vehicles.MobileControlType.TouchScreen; break;
+            case 1: manager.MobileControl = FarmHaul.Platform.Vehicles.MobileControlType.SteeringWheel; break;
+            case 2: manager.MobileControl = FarmHaul.Platform.Vehicles.MobileControlType.Gyro; break;
         }
     }
 

@@ -1,0 +1,18 @@
+namespace FarmHaul.Game;
+
+public static partial class GamePlaySceneBuilder
+{
+    static partial void Finish(GamePlayBuild b)
+    {
+        var c = b.Controller;
+        // every parked truck needs its drivable twin at the same index
+        if (c.DemoCars.Count != c.OrignalCars.Count)
+        {
+            throw new ContentException($"gameplay scene: {c.DemoCars.Count} parked trucks but {c.OrignalCars.Count} drivable ones");
+        }
+        if (c.levels.Count != c.CharacterSpawnPoints.Count)
+        {
+            throw new ContentException($"gameplay scene: {c.levels.Count} career levels but {c.CharacterSpawnPoints.Count} character spawn points");
+        }
+    }
+}

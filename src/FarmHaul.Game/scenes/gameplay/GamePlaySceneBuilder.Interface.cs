@@ -1,0 +1,333 @@
+namespace FarmHaul.Game;
+
+// The gameplay interface on a 1920×1080 reference canvas: balances, clock, pause, the objective, complete,
+// failed and pause panels, banners, notices, the loading cover, and the truck and trunk buttons.
+// The bottom corners are left to the driving and walking controls.
+public static partial class GamePlaySceneBuilder
+{
+    internal static class Ui
+    {
+        public static readonly Color Card = Color.FromHex("#FFF8EC");
+        public static readonly Color CardEdge = Color.FromHex("#6B4A2B");
+        public static readonly Color Ink = Color.FromHex("#3B2A1A");
+        public static readonly Color Green = Color.FromHex("#4CAF50");
+        public static readonly Color Orange = Color.FromHex("#F39C32");
+        public static readonly Color Blue = Color.FromHex("#3A8DDE");
+        public static readonly Color Red = Color.FromHex("#D9483B");
+        public static readonly Color Grey = Color.FromHex("#7D8A96");
+        public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+        public static readonly Color Chip = new(0.1f, 0.12f, 0.16f, 0.72f);
+
+        public static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, bool active = true)
+        {
+            var go = new GameObject(name, parent, active);
+            go.AddComponent<RectTransform>().Place(anchor, pos, size);
+            return go;
+        }
+
+        public static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius = 24f, string? sprite = "panel", bool active = true)
+        {
+            var go = Rect(name, parent, anchor, pos, size, active);
+            var img = go.AddComponent<Image>();
+            img.Color = color;
+            img.CornerRadius = radius;
+            img.Sprite = sprite;
+            return go;
+        }
+
+        /// <summary>A full-screen dimmed backdrop that catches clicks, with a centred card.</summary>
+        public static GameObject Modal(string name, Transform parent, Vector2 cardSize, out Transform card)
+        {
+            var root = new GameObject(name, parent, active: false);
+            root.AddComponent<RectTransform>().Stretch();
+            var dim = root.AddComponent<Image>();
+            dim.Color = Dim;
+            var shadow = Panel("Shadow", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), cardSize + new Vector2(24, 24), new Color(0, 0, 0, 0.35f), 36f, "shadow");
+            shadow.GetComponent<Image>()!.RaycastTarget = false;
+            var edge = Panel("Card", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, CardEdge, 32f);
+            var inner = Panel("Inner", edge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize - new Vector2(12, 12), Card, 28f);
+            card = inner.Transform;
+            return root;
+        }
+
+        public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string value, int fontSize, Color color,
+            TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, bool outline = false)
+        {
+            var go = Rect(name, parent, anchor, pos, size);
+            var t = go.AddComponent<Text>();
+            t.Value = value;
+            t.FontSize = fontSize;
+            t.Color = color;
+            t.Alignment = align;
+            t.Bold = bold;
+            t.Outline = outline;
+            return t;
+        }
+
+        public static GameObject Icon(string name, Transform parent, Vector2 anchor, Vector2 pos, float size, string sprite, Color? color = null)
+        {
+            var go = Rect(name, parent, anchor, pos, new Vector2(size, size));
+            var img = go.AddComponent<Image>();
+            img.Sprite = sprite;
+            img.Color = color ?? Color.White;
+            img.RaycastTarget = false;
+            return go;
+        }
+
+        /// <summary>A raised rounded button with an optional icon left of its caption.</summary>
+        public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string caption, Color color,
+            Action? onClick = null, string? icon = null, int fontSize = 40, bool active = true)
+        {
+            var go = Panel(name, parent, anchor, pos, size, color, Math.Min(size.Y / 2.4f, 28f), "button", active);
+            var button = go.AddComponent<Button>();
+            if (onClick is not null)
+            {
+                button.OnClick.AddListener(onClick);
+            }
+            var textLeft = 0f;
+            if (icon is not null)
+            {
+                var iconSize = Math.Min(size.Y * 0.56f, 64f);
+                var iconX = caption.Length == 0 ? 0 : -size.X / 2 + 22 + iconSize / 2;
+                Icon("Icon", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(iconX, 0), iconSize, icon);
+                textLeft = caption.Length == 0 ? 0 : iconSize + 16;
+            }
+            if (caption.Length > 0)
+            {
+                var label = Label("Caption", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(textLeft / 2, 0), new Vector2(size.X - textLeft - 28, size.Y - 12),
+                    caption, fontSize, Color.White, bold: true, outline: true);
+                label.RaycastTarget = false;
+            }
+            return button;
+        }
+
+        public static GameObject Banner(string name, Transform parent, string value, Color color)
+        {
+            var root = Rect(name, parent, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1300, 200), active: false);
+            var band = Panel("Band", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 170), new Color(0, 0, 0, 0.45f), 40f, "gradient");
+            band.GetComponent<Image>()!.RaycastTarget = false;
+            var t = Label("Text", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1260, 170), value, 110, color, bold: true, outline: true);
+            t.RaycastTarget = false;
+            return root;
+        }
+    }
+
+    static partial void BuildInterface(GamePlayBuild b)
+    {
+        var canvasGo = new GameObject("GameplayCanvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1920, 1080);
+        canvas.SortOrder = 10;
+        b.Canvas = canvas;
+        var root = canvasGo.Transform;
+        var d = b.Dialogues;
+        var topLeft = new Vector2(0, 0);
+        var topRight = new Vector2(1, 0);
+        var top = new Vector2(0.5f, 0);
+        var bottom = new Vector2(0.5f, 1);
+        var centre = new Vector2(0.5f, 0.5f);
+
+        // control roots the driving and walking owners fill
+        b.CarCanvas = new GameObject("CarCanvas", root, active: false);
+        b.CarCanvas.AddComponent<RectTransform>().Stretch();
+        b.CharCanvas = new GameObject("CharCanvas", root, active: true);
+        b.CharCanvas.AddComponent<RectTransform>().Stretch();
+
+        // balances
+        BalanceChip(root, "CoinBalance", new Vector2(24, 24), "icon_coin", cash: true);
+        BalanceChip(root, "GemBalance", new Vector2(304, 24), "icon_gem", cash: false);
+
+        // pause (Esc); bound in BuildController
+        var pause = Ui.Button("PauseButton", root, topRight, new Vector2(-24, 24), new Vector2(104, 104), "", Ui.Orange, icon: "icon_pause");
+        pause.Shortcut = Key.Escape;
+
+        // clock
+        var timer = Ui.Panel("Timer", root, top, new Vector2(0, 20), new Vector2(300, 96), Ui.Chip, 30f, active: false);
+        Ui.Icon("ClockIcon", timer.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), 56, "icon_clock");
+        d.Timer = timer;
+        d.Timer_txt = Ui.Label("Timer_txt", timer.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(200, 80), "00:00", 60, Color.White, bold: true, outline: true);
+
+        // instruction line (its parent is the instruction panel)
+        var instruction = Ui.Panel("InstructionPanel", root, top, new Vector2(0, 132), new Vector2(980, 84), Ui.Chip, 26f, active: false);
+        Ui.Icon("Icon", instruction.Transform, new Vector2(0, 0.5f), new Vector2(48, 0), 52, "icon_star", Color.FromHex("#FFD23F"));
+        d.InstructionText = Ui.Label("InstructionText", instruction.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(860, 70), "", 38, Color.White, outline: true);
+
+        // not enough coins
+        var cash = Ui.Panel("InsufficientCash", root, top, new Vector2(0, 240), new Vector2(720, 96), Ui.Red, 30f, active: false);
+        Ui.Icon("Icon", cash.Transform, new Vector2(0, 0.5f), new Vector2(56, 0), 60, "icon_coin");
+        Ui.Label("Text", cash.Transform, new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(580, 80), "Not enough coins!", 44, Color.White, bold: true, outline: true);
+        d.InsufficientCash = cash;
+
+        // truck and trunk buttons (hidden until their moment)
+        b.CarEnterBtn = Ui.Button("CarEnterBtn", root, new Vector2(1, 1), new Vector2(-60, -330), new Vector2(280, 120), "GET IN", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
+        b.CarExitBtn = Ui.Button("CarExitBtn", b.CarCanvas.Transform, topRight, new Vector2(-24, 140), new Vector2(250, 96), "GET OUT", Ui.Orange, icon: "icon_back", fontSize: 36).GameObject;
+        b.ResetCarBtn = Ui.Button("resetCarbtn", b.CarCanvas.Transform, topRight, new Vector2(-24, 252), new Vector2(250, 96), "RESET", Ui.Blue, icon: "icon_restart", fontSize: 36, active: false).GameObject;
+        b.OpenTruckBtn = Ui.Button("OpenTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "OPEN TRUNK", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
+        b.CloseTruckBtn = Ui.Button("CloseTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "CLOSE TRUNK", Ui.Orange, icon: "icon_check", fontSize: 44, active: false).GameObject;
+        b.AnimalControlBtn = Ui.Panel("AnimalControlBtn", root, bottom, new Vector2(0, -210), new Vector2(520, 130), Ui.Blue, 40f, "button", active: false);
+        Ui.Icon("Icon", b.AnimalControlBtn.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), 70, "icon_hand");
+        Ui.Label("Caption", b.AnimalControlBtn.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(400, 110), "HOLD TO MOVE ANIMALS", 38, Color.White, bold: true, outline: true);
+
+        // banners
+        d.levelCompleteText = Ui.Banner("levelCompleteText", root, "LEVEL COMPLETE!", Color.FromHex("#FFD23F"));
+        d.levelFailedText = Ui.Banner("levelFailedText", root, "LEVEL FAILED", Color.FromHex("#FF6B5E"));
+        d.wastedText = Ui.Banner("wastedText", root, "WASTED", Color.FromHex("#FF4D40"));
+
+        BuildObjectivePanel(b, root);
+        BuildCompletePanel(b, root);
+        BuildFailedPanel(b, root);
+        BuildPauseMenu(b, root);
+
+        // loading cover above every other canvas
+        var coverCanvas = new GameObject("LoadingCanvas");
+        coverCanvas.AddComponent<Canvas>().SortOrder = 100;
+        var cover = new GameObject("LoadingScreen", coverCanvas.Transform, active: false);
+        cover.AddComponent<RectTransform>().Stretch();
+        cover.AddComponent<Image>().Color = Color.FromHex("#24402A");
+        Ui.Icon("Truck", cover.Transform, centre, new Vector2(0, -90), 180, "icon_truck");
+        Ui.Label("Text", cover.Transform, centre, new Vector2(0, 70), new Vector2(800, 110), "LOADING...", 72, Color.White, bold: true, outline: true);
+        Ui.Label("Hint", cover.Transform, bottom, new Vector2(0, -80), new Vector2(1400, 60), "Tip: hold the animal button until every animal is aboard.", 34, Color.FromHex("#CFE8C8"));
+        d.LoadingScreen = cover;
+        _ = centre;
+        _ = topLeft;
+    }
+
+    private static void BalanceChip(Transform root, string name, Vector2 pos, string icon, bool cash)
+    {
+        var chip = Ui.Panel(name, root, Vector2.Zero, pos, new Vector2(260, 76), Ui.Chip, 38f);
+        Ui.Icon("Icon", chip.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), 58, icon);
+        var label = Ui.Label("Amount", chip.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(170, 64), "0", 42, Color.White, TextAnchor.MiddleLeft, bold: true, outline: true);
+        var updater = chip.AddComponent<HB_CashUpdate>();
+        updater.cash = cash;
+        updater.gems = !cash;
+        if (cash)
+        {
+            updater.CashText = label;
+        }
+        else
+        {
+            updater.GemsText = label;
+        }
+    }
+
+    private static void Title(Transform card, string text, Color color)
+    {
+        var band = Ui.Panel("TitleBand", card, new Vector2(0.5f, 0), new Vector2(0, -46), new Vector2(620, 100), color, 34f, "button");
+        Ui.Label("Title", band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 84), text, 56, Color.White, bold: true, outline: true);
+    }
+
+    private static void BuildObjectivePanel(GamePlayBuild b, Transform root)
+    {
+        var panel = Ui.Modal("objectivePanel", root, new Vector2(1040, 560), out var card);
+        Title(card, "OBJECTIVE", Ui.Blue);
+        Ui.Icon("Truck", card, new Vector2(0.5f, 0), new Vector2(0, 130), 96, "icon_truck");
+        b.Dialogues.objectiveText = Ui.Label("objectiveText", card, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(900, 200), "", 40, Ui.Ink);
+        // the start button is bound in BuildController (it closes the panel and starts the clock)
+        Ui.Button("StartButton", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(380, 110), "START", Ui.Green, icon: "icon_play", fontSize: 48);
+        b.Dialogues.objectivePanel = panel;
+    }
+
+    private static void BuildCompletePanel(GamePlayBuild b, Transform root)
+    {
+        var d = b.Dialogues;
+        var panel = Ui.Modal("LevelComplete", root, new Vector2(1040, 700), out var card);
+        panel.AddComponent<PanelOpenHook>();
+        Title(card, "LEVEL COMPLETE", Ui.Green);
+        for (var i = 0; i < 3; i++)
+        {
+            Ui.Icon("Star" + i, card, new Vector2(0.5f, 0), new Vector2((i - 1) * 130, i == 1 ? 150 : 170), i == 1 ? 120 : 96, "icon_star", Color.FromHex("#FFD23F"));
+        }
+        Ui.Label("RewardTitle", card, new Vector2(0.5f, 0), new Vector2(0, 265), new Vector2(600, 50), "REWARD", 36, Ui.Grey, bold: true);
+        var coins = Ui.Panel("gameCompleteRewardCoinsObj", card, new Vector2(0.5f, 0), new Vector2(-210, 350), new Vector2(360, 100), Color.FromHex("#F4E6CC"), 30f);
+        Ui.Icon("Icon", coins.Transform, new Vector2(0, 0.5f), new Vector2(54, 0), 70, "icon_coin");
+        d.levelCompleteReward = Ui.Label("levelCompleteReward", coins.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(240, 84), "0", 56, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        var gems = Ui.Panel("gameCompleteRewardGemsObj", card, new Vector2(0.5f, 0), new Vector2(210, 350), new Vector2(360, 100), Color.FromHex("#F4E6CC"), 30f);
+        Ui.Icon("Icon", gems.Transform, new Vector2(0, 0.5f), new Vector2(54, 0), 70, "icon_gem");
+        d.levelCompleteGem = Ui.Label("levelCompleteGem", gems.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(240, 84), "0", 56, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        d.gameCompleteRewardCoinsObj = coins;
+        d.gameCompleteRewardGemsObj = gems;
+        d.doubleRewardBtn = Ui.Button("doubleRewardBtn", card, new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(480, 96), "DOUBLE REWARD", Ui.Orange, icon: "icon_play", fontSize: 38).GameObject;
+
+        var career = Ui.Rect("career_Btns_completePanel", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(960, 110), active: false);
+        Ui.Button("MenuButton", career.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(280, 104), "MENU", Ui.Grey, icon: "icon_home");
+        Ui.Button("RestartButton", career.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 104), "RETRY", Ui.Blue, icon: "icon_restart");
+        b.NextLevelButton = Ui.Button("NextButton", career.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(280, 104), "NEXT", Ui.Green, icon: "icon_play").GameObject;
+        d.career_Btns_completePanel = career;
+
+        var open = Ui.Rect("OpenWorld_btns_completePanel", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(960, 110), active: false);
+        Ui.Button("ContinueButton", open.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 104), "CONTINUE", Ui.Green, icon: "icon_play");
+        d.OpenWorld_btns_completePanel = open;
+        d.LevelComplete = panel;
+    }
+
+    private static void BuildFailedPanel(GamePlayBuild b, Transform root)
+    {
+        var d = b.Dialogues;
+        var panel = Ui.Modal("LevelFailed", root, new Vector2(1040, 560), out var card);
+        Title(card, "LEVEL FAILED", Ui.Red);
+        Ui.Icon("Clock", card, new Vector2(0.5f, 0), new Vector2(0, 150), 110, "icon_clock", Ui.Red);
+        Ui.Label("Message", card, new Vector2(0.5f, 0), new Vector2(0, 265), new Vector2(880, 60), "Better luck next time!", 44, Ui.Ink, bold: true);
+        var consolation = Ui.Rect("Consolation", card, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(400, 60));
+        Ui.Icon("Icon", consolation.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), 52, "icon_coin");
+        Ui.Label("Amount", consolation.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(260, 56), "+" + HB_GameController.FixedCoinAmount, 42, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+
+        var career = Ui.Rect("career_Btns_FailPanel", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(760, 110), active: false);
+        Ui.Button("MenuButton", career.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(320, 104), "MENU", Ui.Grey, icon: "icon_home");
+        Ui.Button("RestartButton", career.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(320, 104), "RETRY", Ui.Blue, icon: "icon_restart");
+        d.career_Btns_FailPanel = career;
+
+        var open = Ui.Rect("OpenWorld_btns_FailPanel", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(760, 110), active: false);
+        Ui.Button("RestartButton", open.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(320, 104), "RETRY", Ui.Blue, icon: "icon_restart");
+        Ui.Button("ContinueButton", open.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(320, 104), "CONTINUE", Ui.Green, icon: "icon_play");
+        d.OpenWorld_btns_FailPanel = open;
+        d.LevelFailed = panel;
+    }
+
+    private static readonly (string Caption, string Icon)[] ControlTypes = [("BUTTONS", "arrow_left"), ("STEERING WHEEL", "wheel"), ("TILT", "arrow_up")];
+
+    private static void BuildPauseMenu(GamePlayBuild b, Transform root)
+    {
+        var panel = Ui.Modal("PauseMenu", root, new Vector2(1040, 760), out var card);
+        Title(card, "PAUSED", Ui.Orange);
+
+        // music volume: minus, slider, plus
+        Ui.Icon("MusicIcon", card, new Vector2(0, 0), new Vector2(90, 170), 64, "icon_music", Ui.Ink);
+        Ui.Label("MusicLabel", card, new Vector2(0, 0), new Vector2(140, 145), new Vector2(220, 50), "MUSIC", 38, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        Ui.Button("MusicDown", card, new Vector2(0, 0), new Vector2(370, 140), new Vector2(80, 80), "-", Ui.Blue, fontSize: 52);
+        var sliderGo = Ui.Panel("musicslider", card, new Vector2(0, 0), new Vector2(470, 165), new Vector2(380, 30), Color.FromHex("#D8CBB4"), 15f);
+        var fill = Ui.Panel("Fill", sliderGo.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(380, 30), Ui.Green, 15f);
+        var fillImg = fill.GetComponent<Image>()!;
+        fillImg.FillMethod = FillMethod.Horizontal;
+        fillImg.RaycastTarget = false;
+        var handle = Ui.Panel("Handle", sliderGo.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(48, 48), Color.White, 24f, "round");
+        handle.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        handle.GetComponent<Image>()!.RaycastTarget = false;
+        var slider = sliderGo.AddComponent<Slider>();
+        slider.FillImage = fillImg;
+        slider.Handle = handle.GetComponent<RectTransform>();
+        slider.SetValueWithoutNotify(1f);
+        b.MusicSlider = slider;
+        Ui.Button("MusicUp", card, new Vector2(0, 0), new Vector2(880, 140), new Vector2(80, 80), "+", Ui.Blue, fontSize: 52);
+
+        // control type: previous, the shown type, next
+        Ui.Label("ControlsLabel", card, new Vector2(0, 0), new Vector2(90, 285), new Vector2(280, 50), "CONTROLS", 38, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        Ui.Button("PreviousCnt", card, new Vector2(0, 0), new Vector2(370, 270), new Vector2(80, 80), "", Ui.Blue, icon: "arrow_left");
+        for (var i = 0; i < ControlTypes.Length; i++)
+        {
+            var (caption, icon) = ControlTypes[i];
+            var indicator = Ui.Panel("Btn_cnt" + i, card, new Vector2(0, 0), new Vector2(470, 270), new Vector2(380, 80), Color.FromHex("#F4E6CC"), 24f, active: i == 0);
+            Ui.Icon("Icon", indicator.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), 54, icon, Ui.Ink);
+            Ui.Label("Caption", indicator.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(290, 64), caption, 34, Ui.Ink, bold: true);
+            b.ControlTypeIndicators.Add(indicator);
+        }
+        Ui.Button("NextCnt", card, new Vector2(0, 0), new Vector2(880, 270), new Vector2(80, 80), "", Ui.Blue, icon: "arrow_right");
+
+        Ui.Label("Hint", card, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(900, 50), "Keyboard: WASD or arrows to drive and walk, Esc to pause.", 30, Ui.Grey);
+
+        var row = Ui.Rect("Buttons", card, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(960, 110));
+        Ui.Button("MenuButton", row.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(280, 104), "MENU", Ui.Grey, icon: "icon_home");
+        Ui.Button("RestartButton", row.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 104), "RETRY", Ui.Blue, icon: "icon_restart");
+        Ui.Button("ResumeButton", row.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(280, 104), "RESUME", Ui.Green, icon: "icon_play");
+        b.Dialogues.PauseMenu = panel;
+    }
+}

@@ -1,0 +1,630 @@
+namespace FarmHaul.Game;
+
+// The farm world: terrain split by the river, tar and dirt roads with their graph, bridges, the farmyard with
+// the barn house, barns and pens, fields with fences, trees, props, the market, ponds and the career levels'
+// marked places. Everything that never moves is static.
+public static partial class GamePlaySceneBuilder
+{
+    public const int PropLayer = 16;
+    public const int TreeLayer = 17;
+    public const string WaterTag = "Water";
+    public const string ParkingPointTag = "ParkingPoint";
+    public const string FinishPointTag = "FinishPoint";
+
+    // the river runs along world z between these x values; the ground beside it has its top at y = 0
+    public const float RiverWest = 285f;
+    public const float RiverEast = 315f;
+    public const float WorldHalfSize = 800f;
+    public const float TarWidth = 10f;
+    public const float DirtWidth = 7f;
+
+    private static readonly (Vector2 A, Vector2 B, bool Tar)[] RoadSegments = BuildRoadList();
+
+    private static (Vector2, Vector2, bool)[] BuildRoadList()
+    {
+        var list = new List<(Vector2, Vector2, bool)>();
+        void Path(bool tar, params (float X, float Z)[] pts)
+        {
+            for (var i = 1; i < pts.Length; i++)
+            {
+                list.Add((new Vector2(pts[i - 1].X, pts[i - 1].Z), new Vector2(pts[i].X, pts[i].Z), tar));
+            }
+        }
+        // tar: the ring and the two cross roads, with a node at every junction
+        Path(true, (-600, -600), (0, -600), (600, -600), (600, -250), (600, 0), (600, 300), (600, 600), (0, 600), (-600, 600), (-600, 300), (-600, 0), (-600, -600));
+        Path(true, (-600, 0), (-300, 0), (0, 0), (450, 0), (600, 0));
+        Path(true, (0, -600), (0, -350), (0, 0), (0, 80), (0, 400), (0, 600));
+        // dirt tracks to the yard, the meadows, the pastures and the market
+        Path(false, (0, 80), (160, 80));
+        Path(false, (-300, 0), (-300, -150), (-300, -300), (-450, -300));
+        Path(false, (0, -350), (200, -350));
+        Path(false, (-600, 300), (-350, 300));
+        Path(false, (600, -250), (450, -250));
+        Path(false, (0, 400), (200, 400));
+        Path(false, (450, 0), (450, 350));
+        Path(false, (600, 300), (700, 300));
+        return list.ToArray();
+    }
+
+    private sealed class WorldKit(Transform root)
+    {
+        private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
+        public Transform Root { get; } = root;
+
+        public Material Mat(string name, string hex, string? texture = null, float tileX = 1, float tileY = 1, bool unlit = false)
+        {
+            var key = name + "|" + hex + "|" + texture + "|" + tileX + "|" + tileY + "|" + unlit;
+            if (!_materials.TryGetValue(key, out var m))
+            {
+                m = new Material(name, Color.FromHex(hex)) { Texture = texture, TextureScale = new Vector2(tileX, tileY), Unlit = unlit };
+                _materials[key] = m;
+            }
+            return m;
+        }
+
+        public GameObject Shape(string name, Transform parent, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Material material,
+            Quaternion? rotation = null, bool solid = false, int layer = 0, bool isStatic = true)
+        {
+            var go = new GameObject(name, parent);
+            go.Layer = layer;
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+            go.Transform.LocalScale = scale;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+            r.IsStatic = isStatic;
+            if (solid)
+            {
+                go.AddComponent<BoxCollider>();
+            }
+            return go;
+        }
+
+        public GameObject Box(string name, Transform parent, Vector3 position, Vector3 scale, Material material, Quaternion? rotation = null, bool solid = false, int layer = 0)
+            => Shape(name, parent, PrimitiveMesh.Box, position, scale, material, rotation, solid, layer);
+
+        /// <summary>A trigger volume (no renderer) with its tag.</summary>
+        public GameObject Trigger(string name, Transform parent, Vector3 position, Vector3 size, string tag, Quaternion? rotation = null)
+        {
+            var go = new GameObject(name, parent) { Tag = tag };
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+            var c = go.AddComponent<BoxCollider>();
+            c.Size = size;
+            c.IsTrigger = true;
+            return go;
+        }
+
+        public GameObject Point(string name, Transform parent, Vector3 position, float yaw)
+        {
+            var go = new GameObject(name, parent);
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalRotation = Vec.Euler(0, yaw, 0);
+            return go;
+        }
+    }
+
+    static partial void BuildWorld(GamePlayBuild b)
+    {
+        var render = Engine.Current.Render;
+        render.SkyColor = Color.FromHex("#8EC5F2");
+        render.HorizonColor = Color.FromHex("#DCEBF5");
+        render.AmbientColor = new Color(0.5f, 0.52f, 0.55f);
+        render.FogColor = Color.FromHex("#CFE0EC");
+        render.FogStart = 180f;
+        render.FogEnd = 650f;
+        b.World = new GameObject("Environment");
+        var kit = new WorldKit(b.World.Transform);
+        var sun = new GameObject("Sun", b.World.Transform);
+        sun.Transform.Rotation = Vec.Euler(50f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex("#FFF4E0");
+        light.Intensity = 1.1f;
+
+        BuildTerrain(b, kit);
+        BuildRoads(b, kit);
+        BuildRiver(b, kit);
+        BuildYard(b, kit);
+        BuildFields(kit);
+        BuildMarket(b, kit);
+        BuildTrees(kit);
+        BuildProps(kit);
+        b.RaceAreaCenter = new Vector3(-720f, 0f, 0f);
+        b.RaceAreaSize = new Vector2(120f, 700f);
+        b.OpenWorldRoot = new GameObject("OpenWorld", b.World.Transform);
+        BuildOpenWorldPlaces(b, kit);
+        BuildLevels(b, kit);
+    }
+
+    private static void BuildTerrain(GamePlayBuild b, WorldKit k)
+    {
+        var t = new GameObject("Terrain", k.Root).Transform;
+        var westW = RiverWest + WorldHalfSize;
+        var eastW = WorldHalfSize - RiverEast;
+        var size = WorldHalfSize * 2;
+        k.Box("GroundWest", t, new Vector3(-WorldHalfSize + westW / 2, -0.5f, 0), new Vector3(westW, 1, size), k.Mat("grass", "#7FB65A", "grass", westW / 8, size / 8), solid: true);
+        k.Box("GroundEast", t, new Vector3(RiverEast + eastW / 2, -0.5f, 0), new Vector3(eastW, 1, size), k.Mat("grass", "#7FB65A", "grass", eastW / 8, size / 8), solid: true);
+        // gentle hills at the edges of the world (solid, so nothing drives off the map)
+        var hill = k.Mat("hill", "#6FA34E", "grass", 20, 4);
+        k.Box("EdgeNorth", t, new Vector3(0, 3f, WorldHalfSize + 10), new Vector3(size + 40, 8, 20), hill, solid: true);
+        k.Box("EdgeSouth", t, new Vector3(0, 3f, -WorldHalfSize - 10), new Vector3(size + 40, 8, 20), hill, solid: true);
+        k.Box("EdgeWest", t, new Vector3(-WorldHalfSize - 10, 3f, 0), new Vector3(20, 8, size), hill, solid: true);
+        k.Box("EdgeEast", t, new Vector3(WorldHalfSize + 10, 3f, 0), new Vector3(20, 8, size), hill, solid: true);
+        for (var i = 0; i < 14; i++)
+        {
+            var z = -WorldHalfSize + 60 + i * 115f;
+            k.Shape("HillN" + i, t, PrimitiveMesh.Sphere, new Vector3(-WorldHalfSize - 30, 0, z), new Vector3(160, 50, 130), hill);
+            k.Shape("HillE" + i, t, PrimitiveMesh.Sphere, new Vector3(WorldHalfSize + 30, 0, z), new Vector3(160, 40, 130), hill);
+            k.Shape("HillS" + i, t, PrimitiveMesh.Sphere, new Vector3(z, 0, -WorldHalfSize - 30), new Vector3(130, 45, 160), hill);
+            k.Shape("HillT" + i, t, PrimitiveMesh.Sphere, new Vector3(z, 0, WorldHalfSize + 30), new Vector3(130, 55, 160), hill);
+        }
+    }
+
+    private static void BuildRoads(GamePlayBuild b, WorldKit k)
+    {
+        var t = new GameObject("Roads", k.Root).Transform;
+        var lines = k.Mat("roadLine", "#F2F0E6", unlit: false);
+        var i = 0;
+        foreach (var (a, c, tar) in RoadSegments)
+        {
+            var d = c - a;
+            var len = d.Length();
+            var mid = (a + c) / 2;
+            var yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+            var rot = Vec.Euler(0, yaw, 0);
+            var width = tar ? TarWidth : DirtWidth;
+            var mat = tar ? k.Mat("road", "#5A5E66", "road", 1, len / 10) : k.Mat("dirtRoad", "#B08A5A", "dirt", 1, len / 7);
+            // each segment runs a little past its ends so junctions and bends have no gaps
+            k.Box((tar ? "Tar" : "Dirt") + i, t, new Vector3(mid.X, tar ? 0.03f : 0.02f, mid.Y), new Vector3(width, 0.06f, len + width), mat, rot);
+            if (tar)
+            {
+                // dashed centre line
+                var dashes = (int)(len / 12f);
+                for (var j = 1; j < dashes; j++)
+                {
+                    var p = a + d * (j / (float)dashes);
+                    k.Box("Dash", t, new Vector3(p.X, 0.065f, p.Y), new Vector3(0.25f, 0.02f, 3f), lines, rot);
+                }
+            }
+            b.Roads.AddPath(new Vector3(a.X, 0, a.Y), new Vector3(c.X, 0, c.Y));
+            i++;
+        }
+    }
+
+    private static void BuildRiver(GamePlayBuild b, WorldKit k)
+    {
+        var t = new GameObject("River", k.Root).Transform;
+        var width = RiverEast - RiverWest;
+        var cx = (RiverWest + RiverEast) / 2;
+        var size = WorldHalfSize * 2;
+        k.Box("RiverBed", t, new Vector3(cx, -3.5f, 0), new Vector3(width, 1, size), k.Mat("riverBed", "#6B5A44", "mud", 4, 200), solid: true);
+        k.Box("BankWest", t, new Vector3(RiverWest - 0.5f, -1.5f, 0), new Vector3(1, 3, size), k.Mat("bank", "#7A6A4E", "dirt", 1, 200));
+        k.Box("BankEast", t, new Vector3(RiverEast + 0.5f, -1.5f, 0), new Vector3(1, 3, size), k.Mat("bank", "#7A6A4E", "dirt", 1, 200));
+        k.Shape("WaterSurface", t, PrimitiveMesh.Plane, new Vector3(cx, -0.8f, 0), new Vector3(width, 1, size), k.Mat("water", "#3D8FD1", "water", 3, 160));
+        // the water volume lies below the bridge decks, so only what falls in is caught
+        k.Trigger("RiverWater", t, new Vector3(cx, -1.9f, 0), new Vector3(width, 2.2f, size), WaterTag);
+        var wood = k.Mat("bridge", "#9A7048", "wood", 4, 1);
+        var rail = k.Mat("rail", "#6E4E32", "wood");
+        foreach (var z in new[] { -600f, 0f, 600f })
+        {
+            var bridge = new GameObject("Bridge" + z, t).Transform;
+            k.Box("Deck", bridge, new Vector3(cx, -0.25f, z), new Vector3(width + 8, 0.5f, 13), wood, solid: true);
+            k.Box("RailN", bridge, new Vector3(cx, 0.6f, z + 6.3f), new Vector3(width + 8, 1.2f, 0.4f), rail, solid: true);
+            k.Box("RailS", bridge, new Vector3(cx, 0.6f, z - 6.3f), new Vector3(width + 8, 1.2f, 0.4f), rail, solid: true);
+            for (var x = -1; x <= 1; x++)
+            {
+                k.Shape("Pier", bridge, PrimitiveMesh.Cylinder, new Vector3(cx + x * 10, -2f, z), new Vector3(1.6f, 3.5f, 1.6f), rail);
+            }
+        }
+        // respawn points on both banks, facing along the river
+        foreach (var z in new[] { -700f, -450f, -300f, -150f, 150f, 300f, 450f, 700f })
+        {
+            b.RespawnPoints.Add(k.Point("RespawnWest" + z, t, new Vector3(RiverWest - 12, 0.5f, z), 0).Transform);
+            b.RespawnPoints.Add(k.Point("RespawnEast" + z, t, new Vector3(RiverEast + 12, 0.5f, z), 180).Transform);
+        }
+        foreach (var z in new[] { -600f, 0f, 600f })
+        {
+            b.RespawnPoints.Add(k.Point("RespawnBridgeW" + z, t, new Vector3(RiverWest - 20, 0.5f, z), 90).Transform);
+            b.RespawnPoints.Add(k.Point("RespawnBridgeE" + z, t, new Vector3(RiverEast + 20, 0.5f, z), -90).Transform);
+        }
+        // ponds: shallow water with a volume reaching just above the ground
+        foreach (var (x, z, r) in new[] { (-70f, 140f, 16f), (-200f, -460f, 22f), (520f, 180f, 18f) })
+        {
+            var pond = new GameObject("Pond", t).Transform;
+            k.Shape("PondRim", pond, PrimitiveMesh.Cylinder, new Vector3(x, 0.02f, z), new Vector3(r * 2 + 3, 0.04f, r * 2 + 3), k.Mat("pondRim", "#9C8660", "sand", 3, 3));
+            k.Shape("PondWater", pond, PrimitiveMesh.Cylinder, new Vector3(x, 0.05f, z), new Vector3(r * 2, 0.05f, r * 2), k.Mat("water", "#3D8FD1", "water", 2, 2));
+            k.Trigger("PondWater", pond, new Vector3(x, 0.2f, z), new Vector3(r * 1.6f, 1f, r * 1.6f), WaterTag);
+            b.RespawnPoints.Add(k.Point("RespawnPond", pond, new Vector3(x, 0.5f, z - r - 10), 180).Transform);
+        }
+    }
+
+    /// <summary>A building with walls around a door gap on one side and a gable roof; the door gap faces -z in its own frame.</summary>
+    private static GameObject Building(WorldKit k, string name, Transform parent, Vector3 position, float yaw, float width, float depth, float height,
+        Material walls, Material roof, float doorWidth, out Transform doorPoint)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = Vec.Euler(0, yaw, 0);
+        var t = go.Transform;
+        const float wall = 0.5f;
+        k.Box("WallBack", t, new Vector3(0, height / 2, depth / 2), new Vector3(width, height, wall), walls, solid: true);
+        k.Box("WallLeft", t, new Vector3(-width / 2, height / 2, 0), new Vector3(wall, height, depth), walls, solid: true);
+        k.Box("WallRight", t, new Vector3(width / 2, height / 2, 0), new Vector3(wall, height, depth), walls, solid: true);
+        var side = (width - doorWidth) / 2;
+        k.Box("WallFrontL", t, new Vector3(-width / 2 + side / 2, height / 2, -depth / 2), new Vector3(side, height, wall), walls, solid: true);
+        k.Box("WallFrontR", t, new Vector3(width / 2 - side / 2, height / 2, -depth / 2), new Vector3(side, height, wall), walls, solid: true);
+        var lintel = height * 0.3f;
+        k.Box("Lintel", t, new Vector3(0, height - lintel / 2, -depth / 2), new Vector3(doorWidth, lintel, wall), walls);
+        k.Box("Floor", t, new Vector3(0, 0.04f, 0), new Vector3(width, 0.08f, depth), k.Mat("floor", "#A88A62", "planks", width / 3, depth / 3));
+        // gable roof: a square prism turned 45 degrees about the ridge, sunk onto the walls
+        var side45 = width / MathF.Sqrt(2f) * 1.02f;
+        k.Box("Roof", t, new Vector3(0, height, 0), new Vector3(side45, side45, depth + 1.2f), roof, Vec.Euler(0, 0, 45));
+        k.Box("Gable", t, new Vector3(0, height + 0.01f, 0), new Vector3(width - 0.2f, 0.1f, depth - 0.2f), walls);
+        doorPoint = k.Point("DoorPoint", t, new Vector3(0, 0, -depth / 2), 180).Transform;
+        return go;
+    }
+
+    private static void Fence(WorldKit k, Transform parent, Vector2 a, Vector2 c, Material wood, float gapAtMiddle = 0f)
+    {
+        var d = c - a;
+        var len = d.Length();
+        if (len < 0.1f)
+        {
+            return;
+        }
+        var dir = d / len;
+        var yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+        var rot = Vec.Euler(0, yaw, 0);
+        void Run(float from, float to)
+        {
+            var l = to - from;
+            if (l <= 0.2f)
+            {
+                return;
+            }
+            var m = a + dir * ((from + to) / 2);
+            var rail = k.Box("Rail", parent, new Vector3(m.X, 0.75f, m.Y), new Vector3(0.15f, 0.15f, l), wood, rot);
+            k.Box("Rail", parent, new Vector3(m.X, 0.35f, m.Y), new Vector3(0.15f, 0.15f, l), wood, rot);
+            // one solid box covers the whole run, so nothing slips between the rails
+            var solid = new GameObject("FenceSolid", parent);
+            solid.Transform.LocalPosition = new Vector3(m.X, 0.6f, m.Y);
+            solid.Transform.LocalRotation = rot;
+            solid.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1.2f, l);
+            _ = rail;
+            var posts = Math.Max(1, (int)(l / 4f));
+            for (var i = 0; i <= posts; i++)
+            {
+                var p = a + dir * (from + l * i / posts);
+                k.Box("Post", parent, new Vector3(p.X, 0.55f, p.Y), new Vector3(0.22f, 1.1f, 0.22f), wood);
+            }
+        }
+        if (gapAtMiddle > 0f)
+        {
+            Run(0, len / 2 - gapAtMiddle / 2);
+            Run(len / 2 + gapAtMiddle / 2, len);
+        }
+        else
+        {
+            Run(0, len);
+        }
+    }
+
+    /// <summary>A fenced rectangle (x0..x1, z0..z1) with a gate gap in the side facing the lane (z0).</summary>
+    private static void Pen(WorldKit k, Transform parent, float x0, float z0, float x1, float z1, Material wood, float gate = 5f, bool gateAtNorth = false)
+    {
+        Fence(k, parent, new Vector2(x0, z0), new Vector2(x1, z0), wood, gateAtNorth ? 0 : gate);
+        Fence(k, parent, new Vector2(x1, z0), new Vector2(x1, z1), wood);
+        Fence(k, parent, new Vector2(x1, z1), new Vector2(x0, z1), wood, gateAtNorth ? gate : 0);
+        Fence(k, parent, new Vector2(x0, z1), new Vector2(x0, z0), wood);
+    }
+
+    private static void BuildYard(GamePlayBuild b, WorldKit k)
+    {
+        var t = new GameObject("Farmyard", k.Root).Transform;
+        k.Box("YardGround", t, new Vector3(95, 0.01f, 100), new Vector3(150, 0.02f, 140), k.Mat("yard", "#C2A27A", "dirt", 20, 18));
+        var red = k.Mat("barnRed", "#B23A2E", "planks", 4, 2);
+        var roof = k.Mat("roof", "#5B5F66", "roof", 3, 6);
+        var white = k.Mat("trim", "#EFE8DA", "planks", 2, 2);
+        var brick = k.Mat("brick", "#B9876A", "bricks", 4, 2);
+        var wood = k.Mat("fence", "#8A6440", "wood");
+
+        b.BarnHouse = Building(k, "BarnHouse", t, new Vector3(70, 0, 130), 0, 26, 18, 9, red, roof, 8, out var door);
+        b.BarnHouseDoor = door;
+        b.Barns.Add(Building(k, "Barn1", t, new Vector3(140, 0, 135), 0, 16, 14, 7, red, roof, 6, out _));
+        b.Barns.Add(Building(k, "Barn2", t, new Vector3(140, 0, 40), 180, 16, 14, 7, white, roof, 6, out _));
+
+        // farmhouse and silos (closed, solid)
+        var house = new GameObject("Farmhouse", t).Transform;
+        k.Box("Body", house, new Vector3(30, 4, 150), new Vector3(14, 8, 11), brick, solid: true);
+        var s45 = 14 / MathF.Sqrt(2f);
+        k.Box("Roof", house, new Vector3(30, 8, 150), new Vector3(s45, s45, 12), roof, Vec.Euler(0, 90, 45));
+        k.Box("Door", house, new Vector3(30, 1.2f, 144.4f), new Vector3(1.6f, 2.4f, 0.2f), k.Mat("door", "#5A3A22", "wood"));
+        k.Box("Chimney", house, new Vector3(34, 11, 151), new Vector3(1.2f, 4, 1.2f), brick);
+        for (var i = 0; i < 2; i++)
+        {
+            var x = 165f;
+            var z = 110f + i * 9;
+            k.Shape("Silo", t, PrimitiveMesh.Cylinder, new Vector3(x, 8, z), new Vector3(7, 16, 7), k.Mat("silo", "#C9CED4", "concrete", 2, 4)).AddComponent<BoxCollider>();
+            k.Shape("SiloTop", t, PrimitiveMesh.Cone, new Vector3(x, 17.5f, z), new Vector3(7.4f, 3, 7.4f), roof);
+        }
+        // pens south of the lane and beside the barn house
+        Pen(k, t, 30, 45, 60, 68, wood);
+        Pen(k, t, 95, 45, 125, 68, wood);
+        Pen(k, t, 25, 100, 45, 122, wood, gateAtNorth: false);
+        // a low fence around the yard with gaps where the lane passes
+        Fence(k, t, new Vector2(20, 30), new Vector2(20, 76), wood);
+        Fence(k, t, new Vector2(20, 84), new Vector2(20, 170), wood);
+        Fence(k, t, new Vector2(20, 170), new Vector2(170, 170), wood);
+        Fence(k, t, new Vector2(20, 30), new Vector2(170, 30), wood);
+        // the yard's truck park, marked on the ground
+        var spot = MarkedSpot(k, t, "YardTruckPark", new Vector3(40, 0, 90), 90, "#FFFFFF");
+        b.YardTruckSpot = spot.Transform;
+    }
+
+    /// <summary>A rectangle painted on the ground (6 × 10 m) with its frame; the returned object is the spot's centre.</summary>
+    private static GameObject MarkedSpot(WorldKit k, Transform parent, string name, Vector3 position, float yaw, string hex)
+    {
+        var spot = k.Point(name, parent, position, yaw);
+        var line = k.Mat("spotLine" + hex, hex, unlit: true);
+        var fill = k.Mat("spotFill" + hex, hex, "stripes", 2, 3);
+        var fillColour = Color.FromHex(hex);
+        fill.Color = new Color(fillColour.R, fillColour.G, fillColour.B, 0.35f);
+        var st = spot.Transform;
+        k.Box("Fill", st, new Vector3(0, 0.08f, 0), new Vector3(6, 0.01f, 10), fill);
+        k.Box("EdgeL", st, new Vector3(-3, 0.09f, 0), new Vector3(0.3f, 0.01f, 10), line);
+        k.Box("EdgeR", st, new Vector3(3, 0.09f, 0), new Vector3(0.3f, 0.01f, 10), line);
+        k.Box("EdgeB", st, new Vector3(0, 0.09f, -5), new Vector3(6.3f, 0.01f, 0.3f), line);
+        k.Box("EdgeF", st, new Vector3(0, 0.09f, 5), new Vector3(6.3f, 0.01f, 0.3f), line);
+        return spot;
+    }
+
+    private static void BuildFields(WorldKit k)
+    {
+        var t = new GameObject("Fields", k.Root).Transform;
+        var wood = k.Mat("fence", "#8A6440", "wood");
+        var crops = new[] { ("wheat", "#E2C45A"), ("corn", "#8DB84A"), ("soil", "#8C6A45"), ("lavender", "#9C86C8"), ("hay", "#D9B866") };
+        var fields = new (float X0, float Z0, float X1, float Z1)[]
+        {
+            (-280, 20, -40, 160), (-580, 20, -320, 280), (-280, -280, -40, -40), (-580, -280, -320, -40),
+            (30, -330, 260, -60), (30, -580, 260, -370), (-580, 320, -320, 580), (30, 420, 260, 580),
+            (330, 20, 430, 280), (470, -230, 580, -20), (340, -580, 580, -270), (620, -580, 780, -100),
+            (-280, 200, -40, 380), (-280, 420, -40, 580), (620, 320, 780, 580), (330, 380, 580, 580),
+        };
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var (x0, z0, x1, z1) = fields[i];
+            var (name, hex) = crops[i % crops.Length];
+            var w = x1 - x0;
+            var d = z1 - z0;
+            k.Box("Field_" + name, t, new Vector3((x0 + x1) / 2, 0.015f, (z0 + z1) / 2), new Vector3(w, 0.03f, d), k.Mat("crop_" + name, hex, name == "soil" ? "dirt" : "crop", w / 6, d / 6));
+            Pen(k, t, x0 - 2, z0 - 2, x1 + 2, z1 + 2, wood, gate: 8);
+        }
+    }
+
+    private static void BuildMarket(GamePlayBuild b, WorldKit k)
+    {
+        var t = new GameObject("Market", k.Root).Transform;
+        b.AnimalMarket = k.Point("AnimalMarket", t, new Vector3(-395, 0, 335), 180).Transform;
+        k.Box("MarketGround", t, new Vector3(-395, 0.012f, 330), new Vector3(70, 0.02f, 44), k.Mat("market", "#CDB38A", "dirt", 10, 6));
+        var awning = new[] { "#D84B3C", "#3C7FD8", "#E0B23A" };
+        for (var i = 0; i < 3; i++)
+        {
+            var x = -420f + i * 20;
+            var stall = new GameObject("Stall" + i, t).Transform;
+            k.Box("Counter", stall, new Vector3(x, 0.6f, 348), new Vector3(8, 1.2f, 2.5f), k.Mat("stall", "#9A7048", "wood"), solid: true);
+            k.Box("Awning", stall, new Vector3(x, 3.2f, 347.5f), new Vector3(9, 0.2f, 4), k.Mat("awning" + i, awning[i], "stripes", 3, 1), Vec.Euler(-12, 0, 0));
+            foreach (var dx in new[] { -4f, 4f })
+            {
+                k.Box("Pole", stall, new Vector3(x + dx, 1.6f, 346), new Vector3(0.2f, 3.2f, 0.2f), k.Mat("fence", "#8A6440", "wood"));
+            }
+        }
+        Pen(k, t, -430, 310, -410, 325, k.Mat("fence", "#8A6440", "wood"), gate: 4, gateAtNorth: true);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 c)
+    {
+        var d = c - a;
+        var l2 = d.LengthSquared();
+        var tt = l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, d) / l2, 0f, 1f);
+        return Vector2.Distance(p, a + d * tt);
+    }
+
+    private static bool KeptFree(Vector2 p)
+    {
+        if (p.X > RiverWest - 15 && p.X < RiverEast + 15)
+        {
+            return true;
+        }
+        if (p.X is > 15 and < 180 && p.Y is > 25 and < 180)
+        {
+            return true; // farmyard
+        }
+        if (p.X is > -790 and < -650 && p.Y is > -370 and < 370)
+        {
+            return true; // race ground
+        }
+        if (p.X is > -450 and < -330 && p.Y is > 290 and < 370)
+        {
+            return true; // market
+        }
+        foreach (var (a, c, tar) in RoadSegments)
+        {
+            if (DistanceToSegment(p, a, c) < (tar ? 14f : 11f))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void BuildTrees(WorldKit k)
+    {
+        var t = new GameObject("Trees", k.Root).Transform;
+        var rng = new Random(20240611);
+        var bark = k.Mat("bark", "#6B4A30", "wood");
+        var leaves = new[] { k.Mat("leaves1", "#3F8A3A", "grass", 2, 2), k.Mat("leaves2", "#4E9B40", "grass", 2, 2), k.Mat("leaves3", "#2F7438", "grass", 2, 2) };
+        var placed = 0;
+        var tries = 0;
+        while (placed < 420 && tries < 6000)
+        {
+            tries++;
+            // trees gather in rows along roads and in small woods
+            var p = new Vector2((float)(rng.NextDouble() * 1560 - 780), (float)(rng.NextDouble() * 1560 - 780));
+            if (KeptFree(p))
+            {
+                continue;
+            }
+            var inField = false;
+            // keep trees off the fields, which lie in the regular gaps between the roads
+            if ((p.X is > -285 and < -35 || p.X is > -585 and < -315 || p.X is > 25 and < 265) && MathF.Abs(p.Y) is > 15 and < 585 && rng.NextDouble() < 0.8)
+            {
+                inField = true;
+            }
+            if (inField)
+            {
+                continue;
+            }
+            var h = 5f + (float)rng.NextDouble() * 5f;
+            var tree = new GameObject("Tree", t);
+            tree.Layer = TreeLayer;
+            tree.Transform.LocalPosition = new Vector3(p.X, 0, p.Y);
+            k.Shape("Trunk", tree.Transform, PrimitiveMesh.Cylinder, new Vector3(0, h * 0.25f, 0), new Vector3(0.6f, h * 0.5f, 0.6f), bark, layer: TreeLayer);
+            var conifer = rng.NextDouble() < 0.4;
+            k.Shape("Crown", tree.Transform, conifer ? PrimitiveMesh.Cone : PrimitiveMesh.Sphere, new Vector3(0, h * (conifer ? 0.62f : 0.65f), 0),
+                conifer ? new Vector3(h * 0.5f, h * 0.8f, h * 0.5f) : new Vector3(h * 0.6f, h * 0.55f, h * 0.6f), leaves[rng.Next(leaves.Length)], layer: TreeLayer);
+            var c = tree.AddComponent<BoxCollider>();
+            c.Size = new Vector3(0.7f, 3f, 0.7f);
+            c.Center = new Vector3(0, 1.5f, 0);
+            placed++;
+        }
+    }
+
+    private static void BuildProps(WorldKit k)
+    {
+        var t = new GameObject("Props", k.Root).Transform;
+        var hay = k.Mat("hayBale", "#E0C266", "hay", 2, 1);
+        var crate = k.Mat("crate", "#A27A4C", "planks");
+        var trough = k.Mat("trough", "#8A8F96", "concrete");
+        var rng = new Random(77);
+        void Prop(string name, PrimitiveMesh mesh, Vector3 p, Vector3 s, Material m, Quaternion? r = null)
+        {
+            var go = k.Shape(name, t, mesh, p, s, m, r, layer: PropLayer);
+            go.AddComponent<BoxCollider>();
+        }
+        // hay bales and crates around the yard
+        for (var i = 0; i < 8; i++)
+        {
+            Prop("HayBale", PrimitiveMesh.Cylinder, new Vector3(150 + (i % 4) * 2.2f, 0.7f + (i / 4) * 1.4f, 158), new Vector3(1.4f, 1.5f, 1.4f), hay, Vec.Euler(0, 0, 90));
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            Prop("Crate", PrimitiveMesh.Box, new Vector3(100 + i * 1.3f, 0.55f, 122), new Vector3(1.1f, 1.1f, 1.1f), crate, Vec.Euler(0, rng.Next(0, 30), 0));
+        }
+        Prop("Trough", PrimitiveMesh.Box, new Vector3(45, 0.4f, 60), new Vector3(4, 0.8f, 1), trough);
+        Prop("Trough", PrimitiveMesh.Box, new Vector3(110, 0.4f, 60), new Vector3(4, 0.8f, 1), trough);
+        // hay bales scattered over the hay fields
+        for (var i = 0; i < 30; i++)
+        {
+            var x = -560f + (float)rng.NextDouble() * 220;
+            var z = 40f + (float)rng.NextDouble() * 220;
+            Prop("FieldBale", PrimitiveMesh.Cylinder, new Vector3(x, 0.75f, z), new Vector3(1.5f, 1.6f, 1.5f), hay, Vec.Euler(0, rng.Next(0, 180), 90));
+        }
+        // mailboxes and signposts at junctions
+        foreach (var (x, z) in new[] { (-8f, 88f), (-292f, 8f), (8f, -342f), (-592f, 308f), (458f, 8f), (592f, -242f), (8f, 408f) })
+        {
+            Prop("Signpost", PrimitiveMesh.Box, new Vector3(x, 1.2f, z), new Vector3(0.18f, 2.4f, 0.18f), crate);
+            k.Shape("Sign", t, PrimitiveMesh.Box, new Vector3(x, 2.2f, z), new Vector3(1.6f, 0.5f, 0.08f), k.Mat("sign", "#EAD9A8", "planks"), layer: PropLayer);
+        }
+    }
+
+    private static void BuildOpenWorldPlaces(GamePlayBuild b, WorldKit k)
+    {
+        var t = b.OpenWorldRoot.Transform;
+        b.OpenWorldStartPoint = k.Point("OpenWorld_StartPoint", t, new Vector3(60, 0, 100), 0);
+        b.BarnUnlockPoint = k.Point("BarnUnlock_Point", t, new Vector3(140, 0, 118), 0);
+        b.NearTruckPoint = k.Point("NearTruck_openWorld", t, new Vector3(44, 0, 98), 180);
+        b.OpenWorldParking = MarkedSpot(k, t, "OpenWorld_parking", new Vector3(-345, 0, 312), 90, "#FFD23F");
+        b.BarnHouseParking = MarkedSpot(k, t, "BarnHouseParking", new Vector3(100, 0, 100), 0, "#FFD23F");
+        b.BarnHouseParking.SetActive(false);
+
+        var hud = k.Mat("hud", "#FFD23F", unlit: true);
+        GameObject Hud(string name, Vector3 at)
+        {
+            var go = new GameObject(name, b.World.Transform, active: false);
+            go.Transform.LocalPosition = at;
+            var arrow = k.Shape("Arrow", go.Transform, PrimitiveMesh.Cone, new Vector3(0, 6, 0), new Vector3(2.2f, 3f, 2.2f), hud, Vec.Euler(180, 0, 0), isStatic: false);
+            arrow.GetComponent<MeshRenderer>()!.CastShadows = false;
+            var ring = k.Shape("Ring", go.Transform, PrimitiveMesh.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(5f, 0.04f, 5f), hud, isStatic: false);
+            ring.GetComponent<MeshRenderer>()!.CastShadows = false;
+            return go;
+        }
+        b.BarnHousePointHud = Hud("BarnHousePoint_HUD", b.BarnHouseDoor.Position + new Vector3(0, 0, -4));
+        b.SheepBarnHud = Hud("sheepBarn_HUD", b.Barns[0].Transform.Position + new Vector3(0, 0, -11));
+        b.ParkingPointHud = Hud("parkingPoint_HUD", b.OpenWorldParking.Transform.Position);
+        b.DemoCarHud = Hud("DemoCar_HUD", b.YardTruckSpot.Position + new Vector3(0, 2, 0));
+        b.SheepHud = Hud("Sheep_HUD", b.AnimalMarket.Position + new Vector3(0, 0, -12));
+    }
+
+    private static void BuildLevels(GamePlayBuild b, WorldKit k)
+    {
+        var table = LevelTable.Load();
+        var root = new GameObject("CareerLevels", b.World.Transform).Transform;
+        var spawns = new GameObject("CareerSpawns", b.World.Transform).Transform;
+        for (var i = 0; i < table.Levels.Count; i++)
+        {
+            var rec = table.Levels[i];
+            b.LevelRecords.Add(rec);
+            var level = new GameObject("Level_" + i, root, active: false);
+            var spawn = k.Point("SpawnPoint_" + i, spawns, rec.Spawn!.Position, rec.Spawn.Yaw);
+            var character = k.Point("CharacterSpawn_" + i, spawns, rec.Character!.Position, rec.Character.Yaw);
+
+            // the pick-up parking: the spot itself is the trigger the truck parks on
+            var pickUp = MarkedSpot(k, level.Transform, "PickUpPoint_" + i, rec.PickUp!.Position, rec.PickUp.Yaw, "#FFFFFF");
+            pickUp.Tag = ParkingPointTag;
+            var pc = pickUp.AddComponent<BoxCollider>();
+            pc.IsTrigger = true;
+            pc.Size = new Vector3(5, 3, 8);
+            pc.Center = new Vector3(0, 1.5f, 0);
+            var pickFlag = k.Shape("Beacon", pickUp.Transform, PrimitiveMesh.Cylinder, new Vector3(0, 3, 5.6f), new Vector3(0.25f, 6, 0.25f), k.Mat("beaconPole", "#EDEDED"));
+            _ = pickFlag;
+            k.Box("Flag", pickUp.Transform, new Vector3(0.7f, 5.5f, 5.6f), new Vector3(1.4f, 0.8f, 0.05f), k.Mat("pickFlag", "#2F9BE0", unlit: true));
+
+            // the finish, shown once the load is aboard
+            var finish = MarkedSpot(k, level.Transform, "FinishPoint_" + i, rec.Finish!.Position, rec.Finish.Yaw, "#4CD964");
+            finish.Tag = FinishPointTag;
+            var fc = finish.AddComponent<BoxCollider>();
+            fc.IsTrigger = true;
+            fc.Size = new Vector3(6, 3, 10);
+            fc.Center = new Vector3(0, 1.5f, 0);
+            var checker = k.Mat("finishBanner", "#FFFFFF", "checker", 4, 1);
+            foreach (var x in new[] { -3.6f, 3.6f })
+            {
+                k.Shape("FinishPole", finish.Transform, PrimitiveMesh.Cylinder, new Vector3(x, 2.5f, 5), new Vector3(0.3f, 5, 0.3f), k.Mat("beaconPole", "#EDEDED"));
+            }
+            k.Box("FinishBanner", finish.Transform, new Vector3(0, 4.6f, 5), new Vector3(7.2f, 0.9f, 0.05f), checker);
+            finish.SetActive(false);
+
+            // the animals wait behind the parked truck's trunk, facing it
+            var back = -Vector3.Transform(Vec.Forward, rec.PickUp.Rotation);
+            var wait = k.Point("AnimalWait_" + i, level.Transform, rec.PickUp.Position + back * 14f, rec.PickUp.Yaw);
+            b.AnimalWaitPoints.Add(wait.Transform);
+
+            b.Levels.Add(new Level_Data
+            {
+                LevelObject = level,
+                SpawnPoint = spawn.Transform,
+                Objectives = rec.Objective,
+                isTimeBased = rec.Timed,
+                Minutes = rec.Minutes,
+                Seconds = rec.Seconds,
+                isRewardBase = rec.IsRewardBase,
+                coinReward = rec.CoinReward,
+                gemReward = rec.GemReward,
+                pickUpPoint = pickUp,
+                FinishPoint = finish,
+            });
+            b.CharacterSpawnPoints.Add(character);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+namespace FarmHaul.Game;
+
+public static partial class MainMenuSceneBuilder
+{
+    /// <summary>Camera pose of the garage: the vehicle on its turntable in the middle of the picture.</summary>
+    public static readonly Vector3 GarageCameraPosition = new(0f, 3.1f, -10.5f);
+    public static readonly Vector3 GarageCameraTarget = new(0f, 1.2f, 0f);
+
+    private static void BuildWorld(MainMenuBuild b)
+    {
+        var render = Engine.Current.Render;
+        render.SkyColor = new Color(0.5f, 0.73f, 0.95f);
+        render.HorizonColor = new Color(0.86f, 0.9f, 0.94f);
+        render.Fog = true;
+        render.FogStart = 60f;
+        render.FogEnd = 220f;
+
+        b.Camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = b.Camera.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClip = 400f;
+        cam.ClearColor = render.SkyColor;
+        b.Camera.Transform.Position = GarageCameraPosition;
+        b.Camera.Transform.LookAt(GarageCameraTarget);
+
+        var pose = new GameObject("CameraGaragePose");
+        pose.Transform.Position = GarageCameraPosition;
+        pose.Transform.LookAt(GarageCameraTarget);
+        b.GaragePose = pose.Transform;
+
+        var sun = new GameObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.1f;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        sun.Transform.Rotation = Vec.Euler(48, -35, 0);
+
+        b.Environment = new GameObject("Environment");
+        BuildFarmyard(b.Environment.Transform);
+
+        // the garage turntable in front of the barn
+        var concrete = MenuUi.Mat("Platform", new Color(0.62f, 0.63f, 0.66f));
+        var rim = MenuUi.Mat("PlatformRim", MenuUi.Yellow);
+        MenuUi.Prim(b.Environment.Transform, "PlatformBase", PrimitiveMesh.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(9.4f, 0.2f, 9.4f), rim);
+        var table = new GameObject("Turntable", b.Environment.Transform);
+        MenuUi.Prim(table.Transform, "PlatformTop", PrimitiveMesh.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(9f, 0.1f, 9f), concrete, isStatic: false);
+        var spin = table.AddComponent<Turntable>();
+        spin.DegreesPerSecond = 18f;
+        table.Transform.LocalRotation = Vec.Euler(0, 215, 0);
+        b.Turntable = table.Transform;
+    }
+
+    /// <summary>The farmyard backdrop from primitives: grass, a barn with a silo, fences, trees and hay bales.</summary>
+    public static void BuildFarmyard(Transform? parent)
+    {
+        var grass = MenuUi.Mat("Grass", new Color(0.42f, 0.66f, 0.28f), "grass");
+        grass.TextureScale = new Vector2(40, 40);
+        MenuUi.Prim(parent, "Ground", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(400, 1, 400), grass);
+        var dirt = MenuUi.Mat("Yard", new Color(0.62f, 0.5f, 0.34f));
+        MenuUi.Prim(parent, "Yard", PrimitiveMesh.Box, new Vector3(0, 0.01f, 6), new Vector3(26, 0.02f, 30), dirt);
+
+        // barn
+        var red = MenuUi.Mat("BarnRed", new Color(0.68f, 0.16f, 0.13f));
+        var white = MenuUi.Mat("Trim", new Color(0.95f, 0.94f, 0.9f));
+        var roof = MenuUi.Mat("Roof", new Color(0.3f, 0.3f, 0.33f));
+        var barn = new GameObject("Barn", parent);
+        barn.Transform.LocalPosition = new Vector3(-4, 0, 22);
+        MenuUi.Prim(barn.Transform, "Walls", PrimitiveMesh.Box, new Vector3(0, 3.5f, 0), new Vector3(14, 7, 10), red);
+        MenuUi.Prim(barn.Transform, "Roof", PrimitiveMesh.Wedge, new Vector3(0, 9f, 0), new Vector3(15, 4, 11), roof, Vec.Euler(0, 90, 0));
+        MenuUi.Prim(barn.Transform, "Door", PrimitiveMesh.Box, new Vector3(0, 2.6f, -5.05f), new Vector3(5, 5.2f, 0.1f), white);
+        MenuUi.Prim(barn.Transform, "DoorInset", PrimitiveMesh.Box, new Vector3(0, 2.4f, -5.1f), new Vector3(4.2f, 4.6f, 0.1f), red);
+        MenuUi.Prim(barn.Transform, "Loft", PrimitiveMesh.Box, new Vector3(0, 6.3f, -5.05f), new Vector3(2, 1.6f, 0.1f), white);
+
+        // silo
+        var metal = MenuUi.Mat("Silo", new Color(0.78f, 0.8f, 0.84f));
+        MenuUi.Prim(parent, "Silo", PrimitiveMesh.Cylinder, new Vector3(7.5f, 5.5f, 23), new Vector3(4.5f, 11, 4.5f), metal);
+        MenuUi.Prim(parent, "SiloCap", PrimitiveMesh.Sphere, new Vector3(7.5f, 11, 23), new Vector3(4.5f, 3, 4.5f), metal);
+
+        // fences along the yard
+        var wood = MenuUi.Mat("Fence", new Color(0.55f, 0.38f, 0.22f));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var x = side * 13f;
+            for (var i = 0; i < 9; i++)
+            {
+                MenuUi.Prim(parent, "Post", PrimitiveMesh.Box, new Vector3(x, 0.6f, -6 + i * 3.5f), new Vector3(0.2f, 1.2f, 0.2f), wood);
+            }
+            MenuUi.Prim(parent, "RailTop", PrimitiveMesh.Box, new Vector3(x, 1f, 8), new Vector3(0.1f, 0.15f, 28), wood);
+            MenuUi.Prim(parent, "RailLow", PrimitiveMesh.Box, new Vector3(x, 0.5f, 8), new Vector3(0.1f, 0.15f, 28), wood);
+        }
+
+        // trees
+        var bark = MenuUi.Mat("Bark", new Color(0.4f, 0.27f, 0.16f));
+        var leaves = MenuUi.Mat("Leaves", new Color(0.22f, 0.5f, 0.2f));
+        var dark = MenuUi.Mat("Pine", new Color(0.14f, 0.38f, 0.2f));
+        float[][] trees =
+        [
+            [-20, 14, 1.2f], [-24, 30, 1.4f], [-16, 36, 1f], [18, 12, 1.1f], [22, 30, 1.5f], [28, 18, 1.2f],
+            [-32, 8, 1.3f], [34, 40, 1.6f], [-8, 44, 1.4f], [12, 46, 1.2f], [-38, 26, 1.5f], [40, 10, 1.3f],
+        ];
+        for (var i = 0; i < trees.Length; i++)
+        {
+            var p = new Vector3(trees[i][0], 0, trees[i][1]);
+            var s = trees[i][2];
+            MenuUi.Prim(parent, "Trunk", PrimitiveMesh.Cylinder, p + new Vector3(0, 1.5f * s, 0), new Vector3(0.6f * s, 3 * s, 0.6f * s), bark);
+            if (i % 2 == 0)
+            {
+                MenuUi.Prim(parent, "Crown", PrimitiveMesh.Sphere, p + new Vector3(0, 4.2f * s, 0), new Vector3(4 * s, 3.6f * s, 4 * s), leaves);
+            }
+            else
+            {
+                MenuUi.Prim(parent, "Crown", PrimitiveMesh.Cone, p + new Vector3(0, 4.5f * s, 0), new Vector3(3.4f * s, 5 * s, 3.4f * s), dark);
+            }
+        }
+
+        // hay bales
+        var hay = MenuUi.Mat("Hay", new Color(0.88f, 0.74f, 0.36f));
+        MenuUi.Prim(parent, "Bale", PrimitiveMesh.Cylinder, new Vector3(-9, 0.7f, 12), new Vector3(1.4f, 1.6f, 1.4f), hay, Vec.Euler(0, 0, 90));
+        MenuUi.Prim(parent, "Bale", PrimitiveMesh.Cylinder, new Vector3(-9, 0.7f, 14), new Vector3(1.4f, 1.6f, 1.4f), hay, Vec.Euler(0, 0, 90));
+        MenuUi.Prim(parent, "Bale", PrimitiveMesh.Cylinder, new Vector3(-9, 2f, 13), new Vector3(1.4f, 1.6f, 1.4f), hay, Vec.Euler(0, 0, 90));
+        MenuUi.Prim(parent, "Bale", PrimitiveMesh.Box, new Vector3(9, 0.5f, 13), new Vector3(1.2f, 1f, 2f), hay);
+    }
+}
