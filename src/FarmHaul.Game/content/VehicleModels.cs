@@ -203,12 +203,21 @@ public static class VehicleModels
     }
 }
 
-/// <summary>Swings a hinge about its local x axis towards the open or the closed angle by a bool parameter.</summary>
+/// <summary>Swings a hinge about a local axis towards the open or the closed angle by a bool parameter.</summary>
 public sealed class HingeClip : AnimatorClip
 {
     private readonly float _closed;
     private readonly float _open;
     private readonly float _speed;
+
+    private readonly Vector3 _axis = Vec.Right;
+
+    /// <summary>A hinge about its local axis <paramref name="axis"/> (x unless given).</summary>
+    public HingeClip(Transform hinge, string parameter, float closedAngle, float openAngle, float degreesPerSecond, Vector3 axis)
+        : this(hinge, parameter, closedAngle, openAngle, degreesPerSecond)
+    {
+        _axis = Vector3.Normalize(axis);
+    }
 
     public HingeClip(Transform hinge, string parameter, float closedAngle, float openAngle, float degreesPerSecond)
     {
@@ -236,6 +245,6 @@ public sealed class HingeClip : AnimatorClip
             return;
         }
         Angle = Mathf.MoveTowards(Angle, target, _speed * dt);
-        Hinge.LocalRotation = Vec.Euler(Angle, 0, 0);
+        Hinge.LocalRotation = Quaternion.CreateFromAxisAngle(_axis, Angle * Mathf.Deg2Rad);
     }
 }

@@ -81,7 +81,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         }
 
         // feet on the ground; falls where there is none
-        if (Engine.Physics.Raycast(new Vector3(pos.X, pos.Y + StepHeight, pos.Z), -Vec.Up, out var hit, StepHeight + 40f, GroundMask)
+        if (Engine.Physics.Raycast(new Vector3(pos.X, pos.Y + StepHeight, pos.Z), -Vec.Up, out var hit, StepHeight + 40f, GroundMask) && hit.Distance > 0.02f
             && hit.Point.Y >= pos.Y - (Grounded ? 0.3f : 0.05f) - MathF.Max(0f, -_verticalSpeed * dt))
         {
             pos.Y = hit.Point.Y;

@@ -103,3 +103,59 @@ public sealed class SteeringWheelControl : Behaviour, IPointerDownHandler, IPoin
         return d.LengthSquared() < 1f ? 0f : MathF.Atan2(d.X, -d.Y) * Mathf.Rad2Deg;
     }
 }
+
+/// <summary>Shows the group of on-screen driving controls that matches the mobile control type.</summary>
+public sealed class MobileControlGroups : Behaviour
+{
+    public GameObject? Buttons;
+    public GameObject? SteeringWheel;
+    public GameObject? Tilt;
+
+    protected override void OnEnable() => Apply();
+
+    protected override void Update() => Apply();
+
+    private void Apply()
+    {
+        var type = VehicleManager.Of(Engine).MobileControl;
+        Show(Buttons, type == MobileControlType.TouchScreen);
+        Show(SteeringWheel, type == MobileControlType.SteeringWheel);
+        Show(Tilt, type == MobileControlType.Gyro);
+    }
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go is not null && go.ActiveSelf != on)
+        {
+            go.SetActive(on);
+        }
+    }
+}
+
+/// <summary>Sets a parked vehicle down on the ground under it whenever it is switched on or moved while shown.</summary>
+public sealed class GroundSettle : Behaviour
+{
+    public int GroundMask = ~(1 << VehicleController.DefaultLayer | 1 << 10);
+    private Vector3 _settledAt = new(float.NaN);
+
+    protected override void OnEnable() => Settle();
+
+    protected override void LateUpdate()
+    {
+        if (Transform.Position != _settledAt)
+        {
+            Settle();
+        }
+    }
+
+    public void Settle()
+    {
+        var p = Transform.Position;
+        if (Engine.Physics.Raycast(p + new Vector3(0, 2.5f, 0), -Vec.Up, out var hit, 40f, GroundMask) && hit.Distance > 0.02f)
+        {
+            p.Y = hit.Point.Y;
+            Transform.Position = p;
+        }
+        _settledAt = Transform.Position;
+    }
+}

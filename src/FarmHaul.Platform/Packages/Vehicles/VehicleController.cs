@@ -35,6 +35,9 @@ public sealed class VehicleController : Behaviour
     /// <summary>Tallest step (m) the wheels climb onto.</summary>
     public float StepHeight = 0.7f;
 
+    /// <summary>Height of the truck's origin above the wheels' contact with the ground.</summary>
+    public float RideHeight;
+
     public int GroundMask = ~(1 << DefaultLayer | 1 << 10);
     public int SolidMask = ~(1 << 10);
 
@@ -320,6 +323,7 @@ public sealed class VehicleController : Behaviour
             pitch = -MathF.Atan2(front - back, Wheelbase) * Mathf.Rad2Deg;
             roll = MathF.Atan2(right - left, TrackWidth) * Mathf.Rad2Deg; // right side up is positive
         }
+        ground += RideHeight;
         if (pos.Y > ground + 0.05f)
         {
             Fall(ref pos, dt, ground);
@@ -362,8 +366,9 @@ public sealed class VehicleController : Behaviour
     // ground height under a point, searched from a step above the current height; NaN when none
     private float Ground(Vector3 at, float currentY)
     {
-        var origin = new Vector3(at.X, currentY + StepHeight, at.Z);
-        return Engine.Physics.Raycast(origin, -Vec.Up, out var hit, StepHeight + 60f, GroundMask) ? hit.Point.Y : float.NaN;
+        var origin = new Vector3(at.X, currentY - RideHeight + StepHeight, at.Z);
+        // a ray starting inside a fence or a wall finds no ground there; the push-out handles the wall
+        return Engine.Physics.Raycast(origin, -Vec.Up, out var hit, StepHeight + 60f, GroundMask) && hit.Distance > 0.02f ? hit.Point.Y : float.NaN;
     }
 
     private void PushOut(Vector3 forward)
