@@ -201,7 +201,7 @@ public static class MainThreadTaskExtensions
 /// The bridge to the Android runtime. This host never runs on Android, so binding a class answers "not
 /// available" and callers take their failure path.
 /// </summary>
-public static class AndroidRuntime
+public static class AndroidBridge
 {
     public const string NotAvailable = "the Android runtime is not available on this platform";
 
