@@ -42,6 +42,10 @@ public sealed class GameSession : IDisposable
             Driver = AutoplayRegistry.Attach(name) ?? throw new ArgumentException($"unknown autoplay '{name}'", nameof(options));
         }
         Log.Write(LogLevel.Info, $"profile {ProfileDir}; starting in {first}; seed {options.Seed}");
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Log.Write(LogLevel.Warning, "--screenshot needs the window; no picture is taken in a headless run");
+        }
     }
 
     public DesktopOptions Options { get; }
