@@ -1,0 +1,339 @@
+namespace FarmHaul.Game;
+
+// Barns with their doors, locks and volumes; the unlock panel, the mission offers with their countdown,
+// the rating panel and the animal purchase panel.
+public static partial class GamePlaySceneBuilder
+{
+    private static readonly Color RbPanelColor = new(0.16f, 0.12f, 0.08f, 0.94f);
+    private static readonly Color RbGo = new(0.28f, 0.66f, 0.25f);
+    private static readonly Color RbStop = new(0.78f, 0.26f, 0.2f);
+    private static readonly Color RbNeutral = new(0.42f, 0.4f, 0.38f);
+    private static readonly Color RbGold = new(1f, 0.84f, 0.3f);
+
+    private static readonly Material DoorMat = new("BarnDoor", new Color(0.62f, 0.16f, 0.12f));
+    private static readonly Material DoorTrimMat = new("BarnDoorTrim", new Color(0.95f, 0.93f, 0.88f));
+    private static readonly Material LockMat = new("BarnLock", new Color(0.85f, 0.7f, 0.2f));
+    private static readonly Material LockShackleMat = new("BarnLockShackle", new Color(0.7f, 0.72f, 0.75f));
+
+    static partial void BuildBarns(GamePlayBuild b)
+    {
+        var gc = b.Controller;
+        var barns = b.Barns;
+        for (var i = 0; i < barns.Count; i++)
+        {
+            var volume = BuildBarnDoorAndVolume(barns[i], i);
+            b.BarnVolumes.Add(volume);
+        }
+        if (gc is null)
+        {
+            return;
+        }
+        if (b.BarnVolumes.Count > 0)
+        {
+            gc.BarnTriggers.Add(b.BarnVolumes[0].GameObject);
+            b.BarnHouseSheep = BuildBarnHouseSheep(b.BarnVolumes[0]);
+            gc.barnHouseSheep = b.BarnHouseSheep;
+        }
+        if (b.Canvas is not null)
+        {
+            BuildUnlockPanel(b);
+            BuildMissionCaller(b);
+            BuildPurchasePanel(b);
+        }
+    }
+
+    /// <summary>
+    /// The door (two leaves swinging out on "BarnDoorOpen"), the padlock and the barn's trigger volume across the
+    /// doorway. The door point faces out of the barn. The volume sits in an entry group with the barn's sheep,
+    /// so closing the door on them hides both.
+    /// </summary>
+    private static BarnUnlock BuildBarnDoorAndVolume(GameObject barn, int index)
+    {
+        var door = barn.Transform.FindDeep("DoorPoint") ?? barn.Transform;
+        const float width = 6f, height = 4.8f;
+        var doorRoot = new GameObject("Door", door);
+        var anim = doorRoot.AddComponent<Animator>();
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var hinge = new GameObject(side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
+            hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
+            var inward = -side * width * 0.25f;
+            VehicleModels.Prim(hinge.Transform, "Leaf", PrimitiveMesh.Box, new Vector3(inward, height * 0.5f, 0), new Vector3(width * 0.5f - 0.04f, height, 0.14f), DoorMat);
+            // the white frame and cross of a barn door, on the outer face
+            VehicleModels.Prim(hinge.Transform, "TrimTop", PrimitiveMesh.Box, new Vector3(inward, height - 0.12f, 0.1f), new Vector3(width * 0.5f - 0.1f, 0.16f, 0.06f), DoorTrimMat);
+            VehicleModels.Prim(hinge.Transform, "TrimBottom", PrimitiveMesh.Box, new Vector3(inward, 0.14f, 0.1f), new Vector3(width * 0.5f - 0.1f, 0.16f, 0.06f), DoorTrimMat);
+            var diag = MathF.Sqrt(width * width * 0.25f + height * height) - 0.4f;
+            var cross = VehicleModels.Prim(hinge.Transform, "Cross", PrimitiveMesh.Box, new Vector3(inward, height * 0.5f, 0.1f), new Vector3(0.16f, diag, 0.06f), DoorTrimMat);
+            cross.Transform.LocalRotation = Vec.Euler(0, 0, side * MathF.Atan2(width * 0.5f, height) * Mathf.Rad2Deg);
+            var closed = LocalPose.Of(hinge.Transform);
+            var open = new LocalPose(closed.Position, Vec.Euler(0, side * 105f, 0));
+            anim.AddClip(new BoolPoseClip(BarnUnlock.DoorParameter, hinge.Transform, closed, open, 1.2f));
+        }
+
+        var padlock = new GameObject("Lock", door);
+        padlock.Transform.LocalPosition = new Vector3(0, 1.6f, 0.25f);
+        VehicleModels.Prim(padlock.Transform, "Body", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.5f, 0.45f, 0.16f), LockMat);
+        VehicleModels.Prim(padlock.Transform, "Shackle", PrimitiveMesh.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(0.34f, 0.08f, 0.34f), LockShackleMat)
+            .Transform.LocalRotation = Vec.Euler(90, 0, 0);
+        VehicleModels.Prim(padlock.Transform, "Hasp", PrimitiveMesh.Box, new Vector3(0, 0.2f, -0.05f), new Vector3(1.2f, 0.12f, 0.06f), LockShackleMat);
+
+        var entry = new GameObject("BarnEntry", door);
+        var vol = new GameObject("BarnTrigger", entry.Transform);
+        vol.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
+        var box = vol.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(width + 1f, 2.4f, 5f);
+        var unlock = vol.AddComponent<BarnUnlock>();
+        unlock.barnID = "Barn" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        unlock.lockObject = padlock;
+        unlock.DoorAnimmation = anim;
+
+        var state = barn.AddComponent<BarnStartState>();
+        state.barn = unlock;
+        return unlock;
+    }
+
+    /// <summary>The barn-house sheep: a small flock outside the sheep barn, facing its door, walked in by the animal control.</summary>
+    private static GameObject BuildBarnHouseSheep(BarnUnlock sheepBarn)
+    {
+        var entry = sheepBarn.Transform.Parent!;
+        var flock = new GameObject("BarnHouseSheep", entry, active: false);
+        flock.Transform.LocalPosition = new Vector3(0, 0, 8f);
+        flock.Transform.LocalRotation = Vec.Euler(0, 180, 0);
+        var walk = flock.AddComponent<BarnSheepWalk>();
+        float[] xs = [-1.1f, 0.2f, 1.2f];
+        float[] zs = [0f, -1.4f, -0.5f];
+        for (var i = 0; i < xs.Length; i++)
+        {
+            var sheep = AnimalModels.Build("sheep", flock.Transform);
+            sheep.Name = "Sheep" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            sheep.Transform.LocalPosition = new Vector3(xs[i], 0, zs[i]);
+            sheep.AddComponent<Rigidbody>();
+            foreach (var leg in AnimalModels.LegsOf(sheep))
+            {
+                leg.Tag = "GoatLeg";
+                var c = leg.AddComponent<BoxCollider>();
+                c.Size = new Vector3(0.15f, 0.4f, 0.15f);
+                c.Center = new Vector3(0, -0.2f, 0);
+            }
+            walk.sheep.Add(sheep.Transform);
+            var a = sheep.GetComponent<Animator>();
+            if (a is not null)
+            {
+                walk.animators.Add(a);
+            }
+        }
+        return flock;
+    }
+
+    private static void BuildUnlockPanel(GamePlayBuild b)
+    {
+        var gc = b.Controller;
+        var panel = RbPanel(b.Canvas.Transform, "BarnUnlockPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
+        panel.SetActive(false);
+        RbText(panel.Transform, "Title", "UNLOCK THE BARN", 54, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(680, 70), RbGold, bold: true);
+        RbText(panel.Transform, "Body", "Open this barn for your animals.", 34, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 60), Color.White);
+        var price = RbText(panel.Transform, "Price",
+            HB_GameController.BarnUnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 46,
+            new Vector2(0.5f, 0f), new Vector2(0, 205), new Vector2(680, 64), RbGold, bold: true);
+        _ = price;
+        var unlock = RbButton(panel.Transform, "UnlockButton", "UNLOCK", RbGo, new Vector2(0.5f, 1f), new Vector2(-150, -40), new Vector2(260, 96));
+        var close = RbButton(panel.Transform, "CloseButton", "NOT NOW", RbNeutral, new Vector2(0.5f, 1f), new Vector2(150, -40), new Vector2(260, 96));
+        close.GetComponent<Button>()!.OnClick.AddListener(() => gc.HideBarnUnlockPanel());
+        gc.barnUnlockPanel = panel;
+        gc.unlockButton = unlock.GetComponent<Button>();
+        b.BarnUnlockButton = unlock;
+        EnsureInsufficientCash(b);
+    }
+
+    /// <summary>The not-enough-coins notice, if the interface part has not made one.</summary>
+    private static void EnsureInsufficientCash(GamePlayBuild b)
+    {
+        var d = b.Controller.Game_Elements;
+        if (d.InsufficientCash is not null)
+        {
+            return;
+        }
+        var notice = RbPanel(b.Canvas.Transform, "InsufficientCash", new Vector2(0.5f, 0f), new Vector2(0, 180), new Vector2(720, 110));
+        RbText(notice.Transform, "Text", "NOT ENOUGH COINS", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 90), new Color(1f, 0.45f, 0.35f), bold: true);
+        notice.SetActive(false);
+        d.InsufficientCash = notice;
+    }
+
+    private static void BuildMissionCaller(GamePlayBuild b)
+    {
+        var gc = b.Controller;
+        var root = new GameObject("MissionCall", b.Canvas.Transform);
+        root.AddComponent<RectTransform>().Stretch();
+        var mc = root.AddComponent<MissionCall>();
+        b.MissionCaller = mc;
+
+        // countdown badge, top centre, shown only while the countdown runs
+        var badge = RbPanel(root.Transform, "MissionTimer", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 104));
+        var caption = RbText(badge.Transform, "Caption", "NEXT RACE IN", 24, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 30), RbGold, bold: true);
+        var time = RbText(badge.Transform, "Time", "", 46, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(280, 56), Color.White, bold: true);
+        mc.SpinTimeTxt = time;
+        var show = badge.AddComponent<MissionTimerBadge>();
+        show.caller = mc;
+        show.graphics = [badge.GetComponent<Image>()!, caption, time];
+
+        var horse = BuildOffer(root.Transform, "HorseRaceOffer", "HORSE RACE",
+            "Race your horse against two riders.\nHold RUN to gallop - let go and you fall behind!");
+        var sheep = BuildOffer(root.Transform, "SheepRaceOffer", "SHEEP RACE",
+            "Your sheep are home. Now race one!\nHold RUN to sprint past the other two sheep.");
+        mc.Missions.Add(horse.Panel);
+        mc.Missions.Add(sheep.Panel);
+
+        horse.Accept.OnClick.AddListener(() => gc.RaceMissionAccept());
+        horse.Decline.OnClick.AddListener(() => gc.DeclineMission());
+        horse.Decline.OnClick.AddListener(() => mc.MissionBack());
+        horse.Back.OnClick.AddListener(() => horse.Panel.SetActive(false));
+        horse.Back.OnClick.AddListener(() => mc.Back());
+        sheep.Accept.OnClick.AddListener(() => gc.SheepMissionAccept());
+        sheep.Decline.OnClick.AddListener(() => sheep.Panel.SetActive(false));
+        sheep.Decline.OnClick.AddListener(() => mc.MissionBack());
+        sheep.Back.OnClick.AddListener(() => sheep.Panel.SetActive(false));
+        sheep.Back.OnClick.AddListener(() => mc.SimpleBack());
+        b.HorseOfferAccept = horse.Accept.GameObject;
+        b.HorseOfferDecline = horse.Decline.GameObject;
+        b.SheepOfferAccept = sheep.Accept.GameObject;
+        b.SheepOfferDecline = sheep.Decline.GameObject;
+
+        mc.RateusPanel = BuildRatingPanel(root.Transform);
+    }
+
+    private readonly record struct Offer(GameObject Panel, Button Accept, Button Decline, Button Back);
+
+    private static Offer BuildOffer(Transform parent, string name, string title, string body)
+    {
+        var panel = RbPanel(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 540));
+        panel.SetActive(false);
+        RbText(panel.Transform, "Title", title, 62, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 80), RbGold, bold: true);
+        RbText(panel.Transform, "Body", body, 34, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(800, 130), Color.White);
+        RbText(panel.Transform, "Reward", "WIN: 500 COINS", 38, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(760, 56), RbGold, bold: true);
+        var accept = RbButton(panel.Transform, "Accept", "ACCEPT", RbGo, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
+        var decline = RbButton(panel.Transform, "Decline", "DECLINE", RbStop, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
+        var back = RbButton(panel.Transform, "Back", "X", RbNeutral, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(72, 72));
+        return new Offer(panel, accept.GetComponent<Button>()!, decline.GetComponent<Button>()!, back.GetComponent<Button>()!);
+    }
+
+    private static GameObject BuildRatingPanel(Transform parent)
+    {
+        var panel = RbPanel(parent, "RateUsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 460));
+        panel.SetActive(false);
+        RbText(panel.Transform, "Title", "ENJOYING FARMHAUL?", 52, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 70), RbGold, bold: true);
+        RbText(panel.Transform, "Body", "Tap a star to rate the game.", 34, new Vector2(0.5f, 0f), new Vector2(0, 125), new Vector2(760, 56), Color.White);
+        var rate = panel.AddComponent<RateUsControl>();
+        rate.RateUsPanel = panel;
+        rate.PlayStoreURL = "https://play.google.com/store/apps/details?id=com.farmhaul.game";
+        var glows = new GameObject?[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var stars = i + 1;
+            var star = RbButton(panel.Transform, "Star" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture), "", new Color(0.3f, 0.28f, 0.25f),
+                new Vector2(0.5f, 0f), new Vector2((i - 2) * 130, 215), new Vector2(110, 110));
+            star.GetComponent<Image>()!.CornerRadius = 55;
+            var glow = new GameObject("Glow", star.Transform, active: false);
+            glow.AddComponent<RectTransform>().Stretch(12, 12, 12, 12);
+            var g = glow.AddComponent<Image>();
+            g.Color = RbGold;
+            g.CornerRadius = 43;
+            g.RaycastTarget = false;
+            RbText(star.Transform, "Label", stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 44,
+                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), Color.White, bold: true);
+            glows[i] = glow;
+            star.GetComponent<Button>()!.OnClick.AddListener(() => rate.OnStarPressed(stars));
+        }
+        rate.StarsGlow = glows;
+        var later = RbButton(panel.Transform, "Later", "LATER", RbNeutral, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(260, 86));
+        later.GetComponent<Button>()!.OnClick.AddListener(() => rate.ClosePanel());
+        return panel;
+    }
+
+    private static void BuildPurchasePanel(GamePlayBuild b)
+    {
+        var gc = b.Controller;
+        var panel = RbPanel(b.Canvas.Transform, "AnimalPurchasePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+        panel.SetActive(false);
+        var frame = RbPanel(panel.Transform, "ImageFrame", new Vector2(0f, 0f), new Vector2(50, 50), new Vector2(360, 360));
+        frame.GetComponent<Image>()!.Color = new Color(0.93f, 0.88f, 0.74f);
+        var imgGo = new GameObject("AnimalImage", frame.Transform);
+        imgGo.AddComponent<RectTransform>().Stretch(20, 20, 20, 20);
+        var img = imgGo.AddComponent<Image>();
+        img.RaycastTarget = false;
+        img.CornerRadius = 14;
+        var name = RbText(panel.Transform, "AnimalName", "", 56, new Vector2(0f, 0f), new Vector2(450, 50), new Vector2(500, 76), RbGold, bold: true, align: TextAnchor.MiddleLeft);
+        RbText(panel.Transform, "PriceCaption", "PRICE", 30, new Vector2(0f, 0f), new Vector2(450, 150), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
+        var price = RbText(panel.Transform, "AnimalPrice", "", 40, new Vector2(0f, 0f), new Vector2(700, 150), new Vector2(250, 50), RbGold, bold: true, align: TextAnchor.MiddleLeft);
+        RbText(panel.Transform, "MilkCaption", "MILK %", 30, new Vector2(0f, 0f), new Vector2(450, 220), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
+        var milk = RbText(panel.Transform, "MilkPercentage", "", 40, new Vector2(0f, 0f), new Vector2(700, 220), new Vector2(250, 50), Color.White, bold: true, align: TextAnchor.MiddleLeft);
+        RbText(panel.Transform, "IncreaseCaption", "PRICE RISE", 30, new Vector2(0f, 0f), new Vector2(450, 290), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
+        var rise = RbText(panel.Transform, "PriceIncreasement", "", 40, new Vector2(0f, 0f), new Vector2(700, 290), new Vector2(250, 50), Color.White, bold: true, align: TextAnchor.MiddleLeft);
+        var purchaseText = RbText(panel.Transform, "PurchaseText", "Buy this animal for your barn?", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), Color.White, align: TextAnchor.MiddleLeft).GameObject;
+        var notAvailable = RbText(panel.Transform, "NotAvailableText", "Coming soon - not for sale yet.", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), new Color(1f, 0.6f, 0.5f), align: TextAnchor.MiddleLeft).GameObject;
+        var buy = RbButton(panel.Transform, "BuyButton", "BUY", RbGo, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
+        var notNow = RbButton(panel.Transform, "NotNowButton", "NOT NOW", RbNeutral, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
+        var ok = RbButton(panel.Transform, "OkButton", "OK", RbNeutral, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 100));
+        buy.GetComponent<Button>()!.OnClick.AddListener(() => gc.PurchaseAnimalBtn());
+        notNow.GetComponent<Button>()!.OnClick.AddListener(() => gc.notNowPurchaseAnimal());
+        ok.GetComponent<Button>()!.OnClick.AddListener(() => gc.notNowPurchaseAnimal());
+
+        gc.AnimalPurchasePanel = panel;
+        gc.AnimalName = name;
+        gc.AnimalPrice = price;
+        gc.AnimalImage = img;
+        gc.milkPercentage = milk;
+        gc.PriceIncreasement = rise;
+        gc.purchasetext = purchaseText;
+        gc.notAvailbletext = notAvailable;
+        gc.okbtn = ok;
+        gc.notnowbtn = notNow;
+        gc.UnlockBtn = buy;
+        b.PurchaseBuyButton = buy;
+        b.PurchaseNotNowButton = notNow;
+        EnsureInsufficientCash(b);
+    }
+
+    // ---- a small interface kit for these panels (rounded panels, outlined text, tinted buttons)
+
+    private static GameObject RbPanel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(anchor, pos, size);
+        var edge = go.AddComponent<Image>();
+        edge.Color = RbPanelColor;
+        edge.CornerRadius = 28;
+        return go;
+    }
+
+    private static Text RbText(Transform parent, string name, string value, int size, Vector2 anchor, Vector2 pos, Vector2 box, Color color,
+        bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(anchor, pos, box);
+        var t = go.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Color = color;
+        t.Bold = bold;
+        t.Alignment = align;
+        t.Outline = true;
+        return t;
+    }
+
+    private static GameObject RbButton(Transform parent, string name, string label, Color color, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(anchor, pos, size);
+        var img = go.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = MathF.Min(size.Y * 0.3f, 30f);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = img;
+        if (label.Length > 0)
+        {
+            RbText(go.Transform, "Label", label, (int)MathF.Min(44, size.Y * 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, size, Color.White, bold: true);
+        }
+        return go;
+    }
+}
