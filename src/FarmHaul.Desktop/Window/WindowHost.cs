@@ -1,9 +1,45 @@
+using System.Diagnostics;
+using FarmHaul.Desktop.Audio;
+using FarmHaul.Desktop.Demo;
+using FarmHaul.Desktop.Input;
+using FarmHaul.Desktop.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
 namespace FarmHaul.Desktop;
 
-/// <summary>Runs a session in a native window.</summary>
+/// <summary>
+/// Runs a session in a native window: feeds input, steps the frame, plays the audio, draws the world, the
+/// minimap and the interface. F11 toggles full screen, F12 saves a screenshot into the profile folder; the close
+/// button and Alt+F4 quit through the engine, so the store is flushed; focus changes reach the game.
+/// With a frame budget (--frames) every frame advances 1/60 s and the last one can be saved (--screenshot).
+/// </summary>
 public static class WindowHost
 {
+    /// <summary>Longest frame the window hands to the engine, in seconds.</summary>
+    public const float MaxFrameSeconds = 0.25f;
+
+    private const int MinimapSize = 320;
+    private const int WarmUpFrames = 10;
+
     public static int Run(GameSession session)
+    {
+        DesktopScenes.Register(session.Engine);
+        if (session.Options.Headless)
+        {
+            return RunHeadless(session);
+        }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        {
+            Console.Error.WriteLine("FarmHaul: cannot open a window: no display is set (DISPLAY is empty); start it from a desktop session, under xvfb-run, or with --headless");
+            return 1;
+        }
+        return new Host(session).Loop();
+    }
+
+    private static int RunHeadless(GameSession session)
     {
         var frames = 0;
         while (!session.ShouldStop(frames))
@@ -12,5 +48,259 @@ public static class WindowHost
             frames++;
         }
         return session.ExitCode ?? 0;
+    }
+
+    /// <summary>Where F12 screenshots go.</summary>
+    public static string ScreenshotFolder(DesktopOptions options)
+    {
+        var profile = string.IsNullOrEmpty(options.ProfileDir)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "FarmHaul")
+            : options.ProfileDir;
+        return Path.Combine(profile, "screenshots");
+    }
+
+    private sealed class Host(GameSession session)
+    {
+        private readonly Engine _engine = session.Engine;
+        private readonly DesktopOptions _options = session.Options;
+        private SceneRenderer _scene = null!;
+        private UiRenderer _ui = null!;
+        private FontSet _fonts = null!;
+        private ProceduralTextures _textures = null!;
+        private AudioBridge _audio = null!;
+        private RenderTexture2D _minimap;
+        private bool _minimapLoaded;
+        private bool _minimapShownByUi;
+        private bool _everFocused;
+        private bool _focused = true;
+
+        public int Loop()
+        {
+            var fixedStep = _options.Frames > 0;
+            var frames = 0;
+
+            // one frame before the window opens builds the first scene, so its quality level picks anti-aliasing
+            session.StepFrame(0f);
+            frames++;
+            _engine.Input.EndFrame();
+
+            var flags = ConfigFlags.ResizableWindow;
+            if (_engine.Render.QualityLevel >= 2)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
+            if (!fixedStep)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), "FarmHaul");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine($"FarmHaul: cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+                return 1;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 200);
+            Raylib.SetTargetFPS(fixedStep ? 0 : 60);
+
+            _textures = new ProceduralTextures();
+            _scene = new SceneRenderer(_textures);
+            _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            if (!_fonts.Loaded)
+            {
+                _engine.Log.Write(LogLevel.Warning, "window: font files not found next to the program; using the built-in font");
+            }
+            _ui = new UiRenderer(_fonts);
+            _audio = new AudioBridge(OpenAudio());
+
+            var clock = new Stopwatch();
+            var measuredFrames = 0;
+            var exitCode = 0;
+            try
+            {
+                while (!session.ShouldStop(frames))
+                {
+                    if (frames == WarmUpFrames)
+                    {
+                        clock.Start();
+                    }
+                    HandleWindowEvents();
+                    if (_engine.QuitRequested)
+                    {
+                        break;
+                    }
+                    var dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                    InputMapper.Feed(_engine.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    session.StepFrame(dt);
+                    frames++;
+                    _audio.Update(_engine);
+                    var last = session.ShouldStop(frames);
+                    DrawFrame(last ? _options.Screenshot : null);
+                    _engine.Input.EndFrame();
+                    if (clock.IsRunning)
+                    {
+                        measuredFrames++;
+                    }
+                }
+                exitCode = session.ExitCode ?? 0;
+            }
+            finally
+            {
+                clock.Stop();
+                if (measuredFrames > 0)
+                {
+                    var secs = clock.Elapsed.TotalSeconds;
+                    Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements");
+                }
+                Shutdown();
+            }
+            return exitCode;
+        }
+
+        private IAudioBackend OpenAudio()
+        {
+            var backend = RaylibAudioBackend.TryOpen(out var reason);
+            if (backend is null)
+            {
+                _engine.Log.Write(LogLevel.Warning, $"audio: {reason}; the game runs silent");
+                return new SilentAudioBackend();
+            }
+            return backend;
+        }
+
+        private void HandleWindowEvents()
+        {
+            var altF4 = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.F4);
+            if (Raylib.WindowShouldClose() || altF4)
+            {
+                _engine.Quit();
+                return;
+            }
+            var focused = Raylib.IsWindowFocused();
+            if (focused)
+            {
+                _everFocused = true;
+            }
+            // a window that never had focus (a virtual display without a window manager) reports nothing
+            if (_everFocused && focused != _focused)
+            {
+                _focused = focused;
+                _engine.SetFocus(focused);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                var folder = ScreenshotFolder(_options);
+                _pendingShot = Path.Combine(folder, $"farmhaul-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            }
+        }
+
+        private string? _pendingShot;
+
+        private void DrawFrame(string? screenshot)
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            var rs = _engine.Render;
+            Camera? main = rs.MainCamera;
+            Camera? miniCam = null;
+            foreach (var c in rs.AllCameras)
+            {
+                if (c.IsActiveAndEnabled && c.TargetTexture == "Minimap")
+                {
+                    miniCam = c;
+                    break;
+                }
+            }
+            if (miniCam is not null)
+            {
+                if (!_minimapLoaded)
+                {
+                    _minimap = Raylib.LoadRenderTexture(MinimapSize, MinimapSize);
+                    Raylib.SetTextureFilter(_minimap.Texture, TextureFilter.Bilinear);
+                    _minimapLoaded = true;
+                }
+                Raylib.BeginTextureMode(_minimap);
+                Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
+                _scene.Draw(_engine, miniCam, MinimapSize, MinimapSize, forceOrthographic: true);
+                Raylib.EndTextureMode();
+                _ui.Minimap = _minimap.Texture;
+            }
+            else
+            {
+                _ui.Minimap = null;
+            }
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SceneRenderer.ToRl(rs.SkyColor));
+            if (main is not null)
+            {
+                SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
+                _scene.Draw(_engine, main, w, h);
+            }
+            if (miniCam is not null && !_minimapShownByUi)
+            {
+                var size = MathF.Round(MathF.Min(w, h) * 0.26f);
+                UiRenderer.DrawMinimapTexture(_minimap.Texture, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
+            }
+            _ui.Draw(_engine, w, h);
+            _minimapShownByUi = _ui.MinimapShown;
+
+            if (screenshot is not null)
+            {
+                Save(screenshot);
+            }
+            if (_pendingShot is not null)
+            {
+                Save(_pendingShot);
+                _pendingShot = null;
+            }
+            Raylib.EndDrawing();
+        }
+
+        private void Save(string path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+                var img = Raylib.LoadImageFromScreen();
+                var ok = Raylib.ExportImage(img, full);
+                Raylib.UnloadImage(img);
+                _engine.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? $"window: screenshot saved to {full}" : $"window: could not save the screenshot to {full}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _engine.Log.Write(LogLevel.Error, $"window: could not save the screenshot to {path}: {ex.Message}");
+            }
+        }
+
+        private void Shutdown()
+        {
+            _audio?.Dispose();
+            RaylibAudioBackend.CloseDevice();
+            if (_minimapLoaded)
+            {
+                Raylib.UnloadRenderTexture(_minimap);
+            }
+            _ui?.Dispose();
+            _fonts?.Dispose();
+            _scene?.Dispose();
+            _textures?.Dispose();
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+        }
     }
 }

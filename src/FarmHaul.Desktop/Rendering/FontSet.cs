@@ -1,0 +1,83 @@
+using Raylib_cs;
+
+namespace FarmHaul.Desktop.Rendering;
+
+/// <summary>The shipped TrueType font (DejaVu Sans, regular and bold) rasterised at several pixel sizes.</summary>
+public sealed unsafe class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = [14, 20, 28, 40, 56, 80, 112];
+    private readonly Font[] _regular = new Font[Sizes.Length];
+    private readonly Font[] _bold = new Font[Sizes.Length];
+
+    public FontSet(string fontDir)
+    {
+        var codepoints = Codepoints();
+        var regular = Path.Combine(fontDir, "DejaVuSans.ttf");
+        var bold = Path.Combine(fontDir, "DejaVuSans-Bold.ttf");
+        Loaded = File.Exists(regular) && File.Exists(bold);
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            _regular[i] = Loaded ? Raylib.LoadFontEx(regular, Sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
+            _bold[i] = Loaded ? Raylib.LoadFontEx(bold, Sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(_regular[i].Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(_bold[i].Texture, TextureFilter.Bilinear);
+        }
+    }
+
+    /// <summary>False when the font files were missing (the built-in bitmap font is used).</summary>
+    public bool Loaded { get; }
+
+    /// <summary>The font rasterised nearest above the pixel size, so glyphs are scaled down, never up.</summary>
+    public Font For(float pixelSize, bool bold)
+    {
+        var set = bold ? _bold : _regular;
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize * 0.95f)
+            {
+                return set[i];
+            }
+        }
+        return set[^1];
+    }
+
+    /// <summary>Horizontal advance of a glyph at a pixel size.</summary>
+    public static float Advance(Font font, int codepoint, float pixelSize)
+    {
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var g = font.Glyphs[index];
+        var adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[index].Width;
+        return adv * pixelSize / font.BaseSize;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (var c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x00D7]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        foreach (var f in _regular)
+        {
+            Raylib.UnloadFont(f);
+        }
+        foreach (var f in _bold)
+        {
+            Raylib.UnloadFont(f);
+        }
+    }
+}

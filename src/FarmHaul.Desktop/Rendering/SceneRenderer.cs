@@ -1,0 +1,445 @@
+using Raylib_cs;
+using PMaterial = FarmHaul.Platform.Material;
+using PColor = FarmHaul.Platform.Color;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace FarmHaul.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world of an engine context through one camera: every shown mesh renderer, batched by mesh and
+/// material and drawn instanced with the lit shader (sun from the first directional light, hemispheric ambient,
+/// distance fog, optional shadow map), then line renderers as camera-facing ribbons with their gradients.
+/// Quality 0 draws 60 % as far with no shadows, 1 draws 85 % as far, 2 draws the full distance with shadows.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private sealed class Batch
+    {
+        public PrimitiveMesh Mesh;
+        public PMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public Matrix4x4[] Casters = new Matrix4x4[16];
+        public int Count;
+        public int CasterCount;
+        public int Frame;
+
+        public void Add(in Matrix4x4 m, bool casts)
+        {
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+            }
+            Transforms[Count++] = m;
+            if (casts)
+            {
+                if (CasterCount == Casters.Length)
+                {
+                    Array.Resize(ref Casters, CasterCount * 2);
+                }
+                Casters[CasterCount++] = m;
+            }
+        }
+    }
+
+    private const int ShadowSize = 2048;
+    private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshes.Count];
+    private readonly Dictionary<long, Batch> _batches = new();
+    private readonly List<Batch> _opaque = new();
+    private readonly List<Batch> _transparent = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly ProceduralTextures _textures;
+    private Shader _lit;
+    private Shader _depth;
+    private RMaterial _material;
+    private RMaterial _depthMaterial;
+    private RenderTexture2D _shadowMap;
+    private bool _shadowMapLoaded;
+    private int _frame;
+    private readonly int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
+    private readonly int _locEmission, _locUnlit, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
+
+    public SceneRenderer(ProceduralTextures textures)
+    {
+        _textures = textures;
+        for (var i = 0; i < PrimitiveMeshes.Count; i++)
+        {
+            _meshes[i] = PrimitiveMeshes.Upload(PrimitiveMeshes.Build((PrimitiveMesh)i));
+        }
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "texture1");
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
+        _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
+        _locSkyTint = Raylib.GetShaderLocation(_lit, "skyTint");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
+        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
+        _locUnlit = Raylib.GetShaderLocation(_lit, "unlit");
+        _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
+        _locTexOffset = Raylib.GetShaderLocation(_lit, "texOffset");
+        _locShadowOn = Raylib.GetShaderLocation(_lit, "shadowOn");
+        _locLightVp = Raylib.GetShaderLocation(_lit, "lightVP");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.White;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+    }
+
+    /// <summary>Objects drawn in the last frame (after culling), for figures.</summary>
+    public int DrawnObjects { get; private set; }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public static float DrawDistanceScale(int quality) => quality <= 0 ? 0.6f : quality == 1 ? 0.85f : 1f;
+
+    /// <summary>Sky gradient behind the world, from the sky colour at the top to the horizon colour.</summary>
+    public static void DrawSky(RenderSettings rs, Camera? cam, int x, int y, int w, int h)
+    {
+        var sky = ToRl(rs.SkyColor);
+        var horizon = ToRl(rs.HorizonColor);
+        var horizonY = y + h * 0.55f;
+        if (cam is not null && !cam.Orthographic)
+        {
+            var f = cam.Transform.Forward;
+            var pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
+            var tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+            horizonY = y + h * 0.5f * (1f - MathF.Tan(pitch) / tanHalf);
+        }
+        var top = (int)Math.Clamp(horizonY, y, y + h);
+        if (top > y)
+        {
+            Raylib.DrawRectangleGradientV(x, y, w, top - y, sky, horizon);
+        }
+        Raylib.DrawRectangle(x, top, w, y + h - top, horizon);
+    }
+
+    /// <summary>Draws the world through <paramref name="cam"/> into the current target of the given size.</summary>
+    public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false)
+    {
+        _frame++;
+        var rs = engine.Render;
+        var quality = Math.Clamp(rs.QualityLevel, 0, 2);
+        var aspect = height > 0 ? (float)width / height : 1f;
+        var distScale = DrawDistanceScale(quality);
+        var far = MathF.Max(cam.FarClip * distScale, cam.NearClip + 1f);
+        var ortho = forceOrthographic || cam.Orthographic;
+
+        var camPos = cam.Transform.Position;
+        var camRot = cam.Transform.Rotation;
+        var view = ViewMatrix(camPos, camRot);
+        var proj = ortho
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, far)
+            : Raymath.MatrixPerspective(cam.FieldOfView * Mathf.Deg2Rad, aspect, cam.NearClip, far);
+
+        Collect(rs, cam, camPos, Quaternion.Inverse(camRot), aspect, distScale, far, ortho);
+
+        // sun and shadow map
+        var sunDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        var sunColor = new Vector3(1f, 0.97f, 0.9f);
+        var shadows = false;
+        foreach (var l in rs.AllLights)
+        {
+            if (l.Type == LightType.Directional && l.IsActiveAndEnabled)
+            {
+                sunDir = Vector3.Normalize(l.Transform.Forward);
+                sunColor = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+                shadows = l.Shadows != LightShadows.None;
+                break;
+            }
+        }
+        shadows &= quality >= 2 && !ortho;
+        var lightVp = Matrix4x4.Identity;
+        if (shadows)
+        {
+            var focus = camPos + Vec.Flat(cam.Transform.Forward) * 25f;
+            lightVp = RenderShadowMap(focus, sunDir);
+        }
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+
+        SetVec3(_locSunDir, sunDir);
+        SetVec3(_locSunColor, sunColor);
+        SetVec3(_locAmbient, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B) * 1.35f);
+        SetVec3(_locSkyTint, new Vector3(0.85f + rs.SkyColor.R * 0.3f, 0.85f + rs.SkyColor.G * 0.3f, 0.85f + rs.SkyColor.B * 0.3f));
+        SetVec3(_locViewPos, camPos);
+        SetVec3(_locFogColor, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
+        var fogOn = rs.Fog && !ortho;
+        var fogEnd = MathF.Min(rs.FogEnd, far);
+        var fogStart = MathF.Min(rs.FogStart, fogEnd * 0.8f);
+        if (quality == 0)
+        {
+            // low quality draws less far, so the fog closes in sooner to hide the cut
+            fogStart *= 0.6f;
+        }
+        SetVec3(_locFogRange, new Vector3(fogStart, fogEnd, fogOn ? 1f : 0f));
+        SetFloat(_locShadowOn, shadows ? 1f : 0f);
+        Raylib.SetShaderValueMatrix(_lit, _locLightVp, lightVp);
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? _shadowMap.Texture : _textures.White;
+
+        DrawCalls = 0;
+        foreach (var b in _opaque)
+        {
+            DrawBatch(b);
+        }
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var b in _transparent)
+            {
+                DrawBatch(b);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        DrawLines(camPos);
+        Raylib.EndMode3D();
+    }
+
+    private void Collect(RenderSettings rs, Camera cam, Vector3 camPos, Quaternion invRot, float aspect, float distScale, float far, bool ortho)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _lines.Clear();
+        var tanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        var tanX = tanY * aspect;
+        var drawn = 0;
+        var all = rs.AllRenderers;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var layer = r.GameObject.Layer;
+            if ((cam.CullingMask & (1 << (layer & 31))) == 0)
+            {
+                continue;
+            }
+            if (r is LineRenderer lr)
+            {
+                if (lr.PositionCount >= 2)
+                {
+                    _lines.Add(lr);
+                }
+                continue;
+            }
+            if (r is not MeshRenderer mr)
+            {
+                continue;
+            }
+            var t = r.Transform;
+            var pos = t.Position;
+            var scale = t.LossyScale;
+            var radius = 0.5f * MathF.Sqrt(scale.X * scale.X + scale.Y * scale.Y + scale.Z * scale.Z);
+            var local = Vector3.Transform(pos - camPos, invRot);
+            var cut = MathF.Min(cam.CutOffFor(layer) * distScale, far);
+            if (local.LengthSquared() > (cut + radius) * (cut + radius))
+            {
+                continue;
+            }
+            if (!ortho)
+            {
+                if (local.Z < -radius)
+                {
+                    continue;
+                }
+                var z = MathF.Max(local.Z, 0f);
+                if (MathF.Abs(local.X) > z * tanX + radius * 1.5f || MathF.Abs(local.Y) > z * tanY + radius * 1.5f)
+                {
+                    continue;
+                }
+            }
+            var mat = r.Material;
+            var key = ((long)mat.Id << 3) | (long)mr.Mesh;
+            if (!_batches.TryGetValue(key, out var b))
+            {
+                b = new Batch { Mesh = mr.Mesh, Material = mat };
+                _batches[key] = b;
+            }
+            if (b.Frame != _frame)
+            {
+                b.Frame = _frame;
+                b.Count = 0;
+                b.CasterCount = 0;
+                (mat.IsTransparent ? _transparent : _opaque).Add(b);
+            }
+            // raylib expects column-vector matrices: the transpose of System.Numerics' row-vector form
+            b.Add(Matrix4x4.Transpose(t.LocalToWorld), r.CastShadows && !mat.IsTransparent);
+            drawn++;
+        }
+        DrawnObjects = drawn;
+        if (_batches.Count > 4096)
+        {
+            PruneBatches();
+        }
+    }
+
+    private void PruneBatches()
+    {
+        var stale = new List<long>();
+        foreach (var kv in _batches)
+        {
+            if (_frame - kv.Value.Frame > 120)
+            {
+                stale.Add(kv.Key);
+            }
+        }
+        foreach (var k in stale)
+        {
+            _batches.Remove(k);
+        }
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        var m = b.Material;
+        var c = m.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
+        SetVec2(_locTexScale, m.TextureScale);
+        SetVec2(_locTexOffset, m.TextureOffset);
+        SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        SetFloat(_locUnlit, m.Unlit ? 1f : 0f);
+        fixed (Matrix4x4* p = b.Transforms)
+        {
+            Raylib.DrawMeshInstanced(_meshes[(int)b.Mesh], _material, p, b.Count);
+        }
+        DrawCalls++;
+    }
+
+    private Matrix4x4 RenderShadowMap(Vector3 focus, Vector3 sunDir)
+    {
+        if (!_shadowMapLoaded)
+        {
+            _shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
+            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
+            _shadowMapLoaded = true;
+        }
+        const float half = 45f;
+        var up = MathF.Abs(sunDir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var lightRot = Vec.LookRotation(sunDir, up);
+        var view = ViewMatrix(focus - sunDir * 120f, lightRot);
+        var proj = Raymath.MatrixOrtho(-half, half, -half, half, 1f, 260f);
+        Raylib.BeginTextureMode(_shadowMap);
+        Raylib.ClearBackground(RColor.White);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+        foreach (var b in _opaque)
+        {
+            if (b.CasterCount == 0)
+            {
+                continue;
+            }
+            fixed (Matrix4x4* p = b.Casters)
+            {
+                Raylib.DrawMeshInstanced(_meshes[(int)b.Mesh], _depthMaterial, p, b.CasterCount);
+            }
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return Raymath.MatrixMultiply(view, proj);
+    }
+
+    /// <summary>
+    /// View matrix (raylib's column-vector form) for a camera in the engine's left-handed world: camera-local
+    /// x right, y up, z forward becomes GL eye space by negating z.
+    /// </summary>
+    public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation)
+    {
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Matrix4x4.Invert(world, out var inv);
+        var rowForm = inv * Matrix4x4.CreateScale(1f, 1f, -1f);
+        return Matrix4x4.Transpose(rowForm);
+    }
+
+    private void DrawLines(Vector3 camPos)
+    {
+        if (_lines.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var lr in _lines)
+        {
+            var n = lr.PositionCount;
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(_textures.White.Id);
+            for (var i = 0; i < n - 1; i++)
+            {
+                var a = lr.WorldPoint(i);
+                var b = lr.WorldPoint(i + 1);
+                var ta = (float)i / (n - 1);
+                var tb = (float)(i + 1) / (n - 1);
+                var wa = Mathf.Lerp(lr.StartWidth, lr.EndWidth, ta) * lr.WidthMultiplier * 0.5f;
+                var wb = Mathf.Lerp(lr.StartWidth, lr.EndWidth, tb) * lr.WidthMultiplier * 0.5f;
+                var dir = b - a;
+                if (dir.LengthSquared() < 1e-8f)
+                {
+                    continue;
+                }
+                var toCam = camPos - (a + b) * 0.5f;
+                var side = Vector3.Cross(dir, toCam);
+                side = side.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(side);
+                var ca = lr.ColorGradient.Evaluate(ta);
+                var cb = lr.ColorGradient.Evaluate(tb);
+                var mc = lr.Material.Color;
+                Vertex(a - side * wa, ca, mc);
+                Vertex(b - side * wb, cb, mc);
+                Vertex(b + side * wb, cb, mc);
+                Vertex(a - side * wa, ca, mc);
+                Vertex(b + side * wb, cb, mc);
+                Vertex(a + side * wa, ca, mc);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, PColor c, PColor tint)
+    {
+        Rlgl.Color4f(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec3);
+    private void SetVec2(int loc, Vector2 v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec2);
+    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Float);
+
+    public static RColor ToRl(PColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes)
+        {
+            Raylib.UnloadMesh(m);
+        }
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_depth);
+        if (_shadowMapLoaded)
+        {
+            Raylib.UnloadRenderTexture(_shadowMap);
+        }
+    }
+}

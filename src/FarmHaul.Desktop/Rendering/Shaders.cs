@@ -1,0 +1,123 @@
+namespace FarmHaul.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the lit instanced shader and the shadow depth shader.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+        uniform vec2 texScale;
+        uniform vec2 texOffset;
+
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
+            fragPos = world.xyz;
+            fragNormal = m * (vertexNormal / max(s * s, vec3(1e-6)));
+            // surface-sized texture coordinates: one repeat per 4 m of the scaled face
+            vec3 n = abs(vertexNormal);
+            vec3 p = vertexPosition * s;
+            vec2 uv = (n.y >= n.x && n.y >= n.z) ? p.xz : ((n.x >= n.z) ? p.zy : p.xy);
+            fragUV = uv * 0.25 * texScale + texOffset;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec2 fragUV;
+
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 skyTint;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float shadowOn;
+        uniform mat4 lightVP;
+
+        out vec4 finalColor;
+
+        float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
+
+        float shadowAt(vec3 n, float ndl)
+        {
+            vec4 lp = lightVP * vec4(fragPos + n * 0.08, 1.0);
+            vec3 sc = lp.xyz / lp.w * 0.5 + 0.5;
+            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0) return 1.0;
+            float bias = 0.0015 + 0.003 * (1.0 - ndl);
+            vec2 texel = 1.0 / vec2(textureSize(texture1, 0));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (sc.z - bias > unpackDepth(texture(texture1, sc.xy + vec2(x, y) * texel))) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragUV);
+            vec3 base = tex.rgb * colDiffuse.rgb;
+            vec3 color;
+            if (unlit > 0.5)
+            {
+                color = base;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                float ndl = max(dot(n, -sunDir), 0.0);
+                float sh = shadowOn > 0.5 ? shadowAt(n, ndl) : 1.0;
+                float hemi = 0.5 + 0.5 * n.y;
+                vec3 amb = ambient * mix(vec3(0.75), skyTint, hemi);
+                color = base * (amb + sunColor * ndl * sh) + emission;
+            }
+            if (fogRange.z > 0.5)
+            {
+                float d = length(fragPos - viewPos);
+                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(color, colDiffuse.a * tex.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            float z = gl_FragCoord.z;
+            vec3 enc = fract(z * vec3(1.0, 255.0, 65025.0));
+            enc -= enc.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
+            finalColor = vec4(enc, 1.0);
+        }
+        """;
+}
