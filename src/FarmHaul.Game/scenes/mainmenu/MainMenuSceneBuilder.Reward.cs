@@ -8,7 +8,8 @@ public static partial class MainMenuSceneBuilder
     {
         var (panel, box) = MenuUi.Dialog(b.Canvas, "DailyRewardPanel", "DAILY REWARD", 1820, 760);
         b.RewardPanel = panel;
-        var timer = panel.AddComponent<RewardTimer>();
+        // the calendar runs on an object of its own: the panel it opens starts hidden
+        var timer = new GameObject("DailyReward").AddComponent<RewardTimer>();
         timer.ThisPanel = panel;
         timer.OtherPanel = b.MainPanel;
         timer.timeRemaining = 86400f;

@@ -1,0 +1,195 @@
+using FarmHaul.Game;
+using static FarmHaul.Tests.Frontend.FrontEndFixture;
+
+namespace FarmHaul.Tests.Frontend;
+
+public class CustomizationTests
+{
+    private sealed record Shop(Engine Engine, HB_Customization Panel, PlayerCustomization Vehicle, GameObject Model);
+
+    // the garage with vehicle 2 shown (a real model dressed with the shop's parts) and the shop panel closed
+    private static Shop Build(Engine engine)
+    {
+        var table = CustomizationTable.Shared;
+        HB_Customization shop;
+        PlayerCustomization pc;
+        GameObject model;
+        using (engine.BeginSceneBuild())
+        {
+            var garage = new GameObject("Garage").AddComponent<HB_PlayerSelection>();
+            garage.mainCamera = new GameObject("Camera");
+            var record = VehicleTable.Load().Vehicles.Find(v => v.PlayerID == 2)!;
+            model = VehicleModels.Build(record, null);
+            pc = PlayerCustomization.ApplyStored(2, model.Transform);
+            garage.Players = [new PlayerAttributes { playerID = 2, PlayerObject = model }];
+            var panel = new GameObject("Shop", null, false);
+            shop = panel.AddComponent<HB_Customization>();
+            shop.allColors = table.Paints.ConvertAll(p => Color.FromHex(p.Color)).ToArray();
+            shop.Players = [new playerStats { playerMat = pc.paintMaterials }];
+            shop.UI_ColorsObj = Items(table.Paints.Count);
+            shop.UI_TyresObj = Items(table.Tyres.Count);
+            shop.UI_SpoilersObj = Items(table.Spoilers.Count);
+            shop.UI_DecalsObj = Items(table.Decals.Count);
+            shop.buyColorsBtn = new GameObject("buyPaint");
+            shop.buyTyresBtn = new GameObject("buyTyres");
+            shop.buySpoilerBtn = new GameObject("buySpoiler");
+            shop.buyDecalsBtn = new GameObject("buyDecals");
+            shop.insufficentCash = new GameObject("poor", null, false);
+            shop.successfullyPurchased = new GameObject("done", null, false);
+            shop.cameraDecalsPosition = new GameObject("decalPose").Transform;
+            shop.cameraDecalsPosition.Position = new Vector3(8, 2, 0);
+        }
+        engine.Step(0f);
+        return new Shop(engine, shop, pc, model);
+    }
+
+    private static GameObject?[] Items(int n)
+    {
+        var items = new GameObject?[n];
+        for (var i = 0; i < n; i++)
+        {
+            items[i] = new GameObject("item" + i);
+            var label = new GameObject("price", items[i]!.Transform);
+            label.AddComponent<RectTransform>();
+            label.AddComponent<Text>().Value = "scene text";
+        }
+        return items;
+    }
+
+    private static string PriceLabel(GameObject?[] items, int i) => items[i]!.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void OpeningLabelsEveryItemButTheFirstWithItsPrice()
+    {
+        using var engine = NewEngine();
+        var s = Build(engine);
+        engine.Store.SetInt("tyrePurchased22", 2);
+        s.Panel.GameObject.SetActive(true);
+        Assert.Equal("scene text", PriceLabel(s.Panel.UI_ColorsObj, 0));
+        Assert.Equal("Price:100", PriceLabel(s.Panel.UI_ColorsObj, 1));
+        Assert.Equal("Purchased", PriceLabel(s.Panel.UI_TyresObj, 2));
+        Assert.Equal(s.Vehicle.defaultColor, s.Panel.allColors[0]);
+    }
+
+    [Fact]
+    public void PreviewedPaintIsUndoneOnLeavingAndBuyingWithExactCoinsStoresIt()
+    {
+        using var engine = NewEngine();
+        var s = Build(engine);
+        s.Panel.GameObject.SetActive(true);
+        var paint = s.Vehicle.paintMaterials[0];
+
+        s.Panel.updateColor(3);
+        Assert.True(s.Panel.buyColorsBtn!.ActiveSelf);
+        Assert.Equal(s.Panel.allColors[3], paint.Color);
+        Assert.Equal(0, engine.Store.GetInt("PlayerColor2playerStats"));
+        s.Panel.backBtn();
+        Assert.Equal(s.Vehicle.defaultColor, paint.Color);
+
+        HB_SaveData.Instance.Coins = 99;
+        s.Panel.updateColor(3);
+        s.Panel.buyColor();
+        Assert.True(s.Panel.insufficentCash!.ActiveSelf);
+        Assert.Equal(99, HB_SaveData.Instance.Coins);
+        Assert.False(engine.Store.HasKey("colorPurchased23"));
+
+        HB_SaveData.Instance.Coins = 100;
+        s.Panel.buyColor();
+        Assert.Equal(0, HB_SaveData.Instance.Coins);
+        Assert.Equal(2, engine.Store.GetInt("colorPurchased23"));
+        Assert.Equal(3, engine.Store.GetInt("PlayerColor2playerStats"));
+        Assert.Equal("Purchased", PriceLabel(s.Panel.UI_ColorsObj, 3));
+        s.Panel.backBtn();
+        Assert.Equal(s.Panel.allColors[3], paint.Color);
+    }
+
+    [Fact]
+    public void PartsArePreviewedBoughtAndPickedWhenOwned()
+    {
+        using var engine = NewEngine();
+        var s = Build(engine);
+        s.Panel.GameObject.SetActive(true);
+        var pc = s.Vehicle;
+        // fresh: tyre 0 on every wheel, no spoiler, no decal
+        Assert.All(pc.tyres, w => Assert.True(w.Models[0]!.ActiveSelf));
+        Assert.All(pc.spoilers, o => Assert.False(o!.ActiveSelf));
+        Assert.All(pc.decals, o => Assert.False(o!.ActiveSelf));
+
+        s.Panel.updateSpoiler(1);
+        Assert.True(pc.spoilers[1]!.ActiveSelf);
+        Assert.True(s.Panel.buySpoilerBtn!.ActiveSelf);
+        Assert.False(engine.Store.HasKey("PlayerSpoilers2"));
+        HB_SaveData.Instance.Coins = 250;
+        s.Panel.buySpoiler();
+        Assert.Equal(150, HB_SaveData.Instance.Coins);
+        Assert.Equal(1, engine.Store.GetInt("PlayerSpoilers2"));
+        Assert.Equal(2, engine.Store.GetInt("spoilerPurchased21"));
+
+        engine.Store.SetInt("tyrePurchased22", 2);
+        s.Panel.updateTyres(2);
+        Assert.Equal(2, engine.Store.GetInt("PlayerTyres2"));
+        Assert.Equal(150, HB_SaveData.Instance.Coins);
+        s.Panel.updateTyres(0);
+        Assert.False(s.Panel.buyTyresBtn!.ActiveSelf);
+        Assert.Equal(0, engine.Store.GetInt("PlayerTyres2"));
+
+        s.Panel.updateDecals(2); // not owned: preview only, undone on leaving
+        Assert.True(pc.decals[2]!.ActiveSelf);
+        s.Panel.backBtn();
+        Assert.All(pc.decals, o => Assert.False(o!.ActiveSelf));
+        Assert.True(pc.spoilers[1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void StoredChoicesDressAnotherModelOfTheSameVehicleAndBadIndicesFallBack()
+    {
+        using var engine = NewEngine();
+        engine.Store.SetInt("PlayerTyres1", 3);
+        engine.Store.SetInt("PlayerSpoilers1", 2);
+        engine.Store.SetInt("PlayerColor1playerStats", 4);
+        var record = VehicleTable.Load().Vehicles.Find(v => v.PlayerID == 1)!;
+        var truck = VehicleModels.Build(record, null);
+        var pc = PlayerCustomization.ApplyStored(1, truck.Transform);
+        Assert.Equal(4, pc.tyres.Length);
+        Assert.All(pc.tyres, w => Assert.True(w.Models[3]!.ActiveSelf && !w.Models[0]!.ActiveSelf));
+        Assert.True(pc.spoilers[2]!.ActiveSelf);
+        Assert.Equal(Color.FromHex(CustomizationTable.Shared.Paints[4].Color), pc.paintMaterials[0].Color);
+
+        engine.Store.SetInt("PlayerTyres1", 42);
+        engine.Store.SetInt("PlayerDecals1", -1);
+        engine.Store.SetInt("PlayerColor1playerStats", 99);
+        PlayerCustomization.ApplyStored(1, truck.Transform);
+        Assert.All(pc.tyres, w => Assert.True(w.Models[0]!.ActiveSelf));
+        Assert.All(pc.decals, o => Assert.False(o!.ActiveSelf));
+        Assert.Equal(pc.defaultColor, pc.paintMaterials[0].Color);
+        Assert.True(engine.Log.Contains("not available"));
+    }
+
+    [Fact]
+    public void DecalTabGlidesTheCameraHalfTheRemainingWayEachFrame()
+    {
+        using var engine = NewEngine();
+        var s = Build(engine);
+        s.Panel.GameObject.SetActive(true);
+        var cam = HB_PlayerSelection.instance!.mainCamera!.Transform;
+        cam.Position = Vector3.Zero;
+        s.Panel.Decals();
+        engine.Step(1f / 60);
+        Assert.Equal(4f, cam.Position.X, 3);
+        engine.Step(1f / 60);
+        Assert.Equal(6f, cam.Position.X, 3);
+        s.Panel.GameObject.SetActive(false);
+        Assert.True(HB_PlayerSelection.instance!.defaultPosition);
+    }
+
+    [Theory]
+    [InlineData("""{"price":100,"paints":[{"name":"a","color":"#FFFFFF"}],"tyres":[],"spoilers":[],"decals":[]}""", "paints needs at least two")]
+    [InlineData("""{"price":0}""", "price must be positive")]
+    [InlineData("""{"price":100,"paints":[{"name":"a","color":"#FFF"},{"name":"b","color":"#000000"}]}""", "tyres needs at least two")]
+    public void MalformedTablesAreRefusedWithAClearMessage(string json, string message)
+    {
+        var ex = Assert.Throws<ContentException>(() =>
+            CustomizationTable.Validate(ContentLoader.Parse<CustomizationTable>(json, "customization.json"), "customization.json"));
+        Assert.Contains(message, ex.Message);
+    }
+}

@@ -1,0 +1,29 @@
+using FarmHaul.Game;
+
+namespace FarmHaul.Tests.Frontend;
+
+/// <summary>Helpers shared by the front-end tests: a fresh engine on a given store and clock, scene objects.</summary>
+internal static class FrontEndFixture
+{
+    public static readonly DateTime Start = new(2026, 3, 2, 9, 0, 0);
+
+    public static Engine NewEngine(IPreferenceStore? store = null, IClock? clock = null)
+        => new(new EngineOptions { Store = store ?? new MemoryPreferenceStore(), Clock = clock ?? new ManualClock(Start) });
+
+    public static GameObject[] Objects(string prefix, int n, bool active = false)
+    {
+        var a = new GameObject[n];
+        for (var i = 0; i < n; i++)
+        {
+            a[i] = new GameObject(prefix + i, null, active);
+        }
+        return a;
+    }
+
+    public static Text Label(string name = "label")
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        return go.AddComponent<Text>();
+    }
+}
