@@ -30,16 +30,18 @@ public static class AnalyticsService
     }
 
     /// <summary>Whether the service collects events; switched on once the service has started.</summary>
-    public static bool CollectionEnabled
-    {
-        get => Engine.Current.GetSingleton<CollectionState>()?.Enabled ?? false;
-        private set => Engine.Current.Single(static () => new CollectionState()).Enabled = value;
-    }
+    public static bool CollectionEnabled => Engine.Current.GetSingleton<CollectionState>()?.Enabled ?? false;
 
-    /// <summary>Switches collection on or off (recorded in the event log).</summary>
+    /// <summary>Switches collection on or off (recorded in the event log); from another thread it is handed to the main thread.</summary>
     public static void SetAnalyticsCollectionEnabled(bool enabled)
     {
-        CollectionEnabled = enabled;
+        var engine = Engine.Current;
+        if (!engine.IsMainThread)
+        {
+            engine.RunOnMainThread(() => SetAnalyticsCollectionEnabled(enabled));
+            return;
+        }
+        engine.Single(static () => new CollectionState()).Enabled = enabled;
         if (Sink is EventLog log)
         {
             log.Record("service", "analytics_collection", [new("enabled", enabled)]);

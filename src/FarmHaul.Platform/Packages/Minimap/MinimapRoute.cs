@@ -181,3 +181,43 @@ public sealed class MinimapCamera : Behaviour
         Lens.Transform.SetPositionAndRotation(new Vector3(p.X, p.Y + Height, p.Z), Vec.Euler(90f, yaw, 0f));
     }
 }
+
+/// <summary>A plain world-space line that copies the route's line whenever it changes, lifted a little off the ground.</summary>
+public sealed class WorldRouteLine : Behaviour
+{
+    public MinimapRoute? Route;
+    public float Lift = 0.3f;
+
+    private LineRenderer? _line;
+    private int _seenVersion = -1;
+    private Vector3[] _buffer = new Vector3[32];
+
+    protected override void Awake()
+    {
+        _line = GetComponent<LineRenderer>() ?? GameObject.AddComponent<LineRenderer>();
+        _line.UseWorldSpace = true;
+    }
+
+    protected override void OnEnable() => _seenVersion = -1;
+
+    protected override void LateUpdate()
+    {
+        var src = Route?.Line;
+        if (_line is null || src is null || src.PointsVersion == _seenVersion)
+        {
+            return;
+        }
+        _seenVersion = src.PointsVersion;
+        var n = src.PositionCount;
+        if (_buffer.Length < n)
+        {
+            _buffer = new Vector3[n * 2];
+        }
+        var height = Route!.LineHeight;
+        for (var i = 0; i < n; i++)
+        {
+            _buffer[i] = src.GetPosition(i) + new Vector3(0, Lift - height, 0);
+        }
+        _line.SetPositions(_buffer.AsSpan(0, n));
+    }
+}

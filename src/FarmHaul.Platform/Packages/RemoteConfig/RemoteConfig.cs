@@ -84,13 +84,18 @@ public sealed class RemoteConfigService
     private static readonly HttpClient Http = new();
 
     private readonly Engine _engine;
+    private readonly ServiceEnvironment _env;
     private Dictionary<string, string> _defaults = new();
     private Dictionary<string, string>? _fetched;
     private Dictionary<string, string> _active = new();
     private LastFetchStatus _status = LastFetchStatus.Pending;
     private DateTime _fetchTime = DateTime.MinValue;
 
-    private RemoteConfigService(Engine engine) => _engine = engine;
+    private RemoteConfigService(Engine engine)
+    {
+        _engine = engine;
+        _env = ServiceEnvironment.For(engine);
+    }
 
     public static RemoteConfigService DefaultInstance => Engine.Current.Single(static () => new RemoteConfigService(Engine.Current));
 
@@ -104,13 +109,13 @@ public sealed class RemoteConfigService
             map[k] = Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) ?? "";
         }
         _defaults = map;
-        return ServiceEnvironment.For(_engine).Track(Task.Run(() => { }));
+        return _env.Track(Task.Run(() => { }));
     }
 
     /// <summary>Fetches values from the source; values younger than <paramref name="cacheExpiration"/> would be reused.</summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
-        var env = ServiceEnvironment.For(_engine);
+        var env = _env;
         var settings = env.Settings.RemoteConfig;
         if (cacheExpiration > TimeSpan.Zero && _fetched is not null && _engine.Clock.Now - _fetchTime < cacheExpiration)
         {
@@ -227,7 +232,7 @@ public sealed class RemoteConfigService
     public Task<bool> ActivateAsync()
     {
         var fetched = _fetched;
-        return ServiceEnvironment.For(_engine).Track(Task.Run(() =>
+        return _env.Track(Task.Run(() =>
         {
             if (fetched is null)
             {

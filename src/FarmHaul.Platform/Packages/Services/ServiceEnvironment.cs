@@ -42,6 +42,15 @@ public sealed class ServiceEnvironment
         SettingsChanged?.Invoke();
     }
 
+    /// <summary>Uses the profile folder of the engine's store when it keeps one on disk (once).</summary>
+    public void UseProfileOfStore()
+    {
+        if (ProfileDir is null && _engine.Store is JsonFilePreferenceStore store)
+        {
+            UseProfile(store.ProfileDir);
+        }
+    }
+
     /// <summary>Replaces the settings (tests and tools); the profile folder stays as it is.</summary>
     public void UseSettings(ServiceSettings settings)
     {
