@@ -81,7 +81,12 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        PlaybackTime += Time.Delta * Pitch;
+        if (Engine.Audio.Paused)
+        {
+            return;
+        }
+        // sound plays in real time, whatever the game's time scale
+        PlaybackTime += Engine.Time.UnscaledDeltaTime * Pitch;
         if (!Loop && PlaybackTime >= Clip.Length)
         {
             IsPlaying = false;
@@ -90,14 +95,38 @@ public sealed class AudioSource : Behaviour
 
     public void Play()
     {
+        IsPaused = false;
         IsPlaying = Clip is not null;
         PlaybackTime = 0f;
         PlayCount++;
     }
 
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        IsPlaying = false;
+        IsPaused = false;
+    }
 
-    public void Pause() => IsPlaying = false;
+    /// <summary>Holds the clip where it is; <see cref="UnPause"/> goes on from there.</summary>
+    public void Pause()
+    {
+        if (IsPlaying)
+        {
+            IsPlaying = false;
+            IsPaused = true;
+        }
+    }
+
+    public void UnPause()
+    {
+        if (IsPaused && Clip is not null)
+        {
+            IsPaused = false;
+            IsPlaying = true;
+        }
+    }
+
+    public bool IsPaused { get; private set; }
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
