@@ -166,6 +166,7 @@ public static partial class GamePlaySceneBuilder
         var root = new GameObject("MissionCall", b.Canvas.Transform);
         root.AddComponent<RectTransform>().Stretch();
         var mc = root.AddComponent<MissionCall>();
+        mc.SpinTimeRemaining = 8f; // the first offer comes 8 s after the countdown starts
         b.MissionCaller = mc;
 
         // countdown badge, top centre, shown only while the countdown runs

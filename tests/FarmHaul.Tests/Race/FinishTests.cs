@@ -1,0 +1,106 @@
+using FarmHaul.Game;
+using FarmHaul.Tests.Barns;
+
+namespace FarmHaul.Tests.Race;
+
+public sealed class FinishTests
+{
+    private const float Dt = StoryFixture.Dt;
+
+    private static void Cross(StoryFixture f, GameObject runner)
+    {
+        var p = runner.Transform.Position;
+        runner.Transform.Position = new Vector3(p.X, 0, 100);
+        f.Engine.Run(2, Dt); // at least one physics step sees it
+    }
+
+    [Fact]
+    public void The_players_runner_first_completes_once_and_a_later_computer_contact_is_ignored()
+    {
+        using var f = new StoryFixture(story: 10);
+        f.Horses[0].run = f.Horses[1].run = true;
+        Cross(f, f.PlayerRunner);
+        Assert.True(f.Finish.raceEnded);
+        Assert.True(f.Finish.RaceCam!.ActiveSelf);
+        Assert.False(f.Horses[0].run || f.Horses[1].run);
+
+        Cross(f, f.Horses[0].GameObject); // beaten: ignored
+        f.Engine.RunSeconds(1.4f, Dt);
+        Assert.False(f.Gc.Game_Elements.levelCompleteText!.ActiveSelf);
+        f.Engine.RunSeconds(0.2f, Dt);
+        Assert.True(f.Gc.Game_Elements.levelCompleteText.ActiveSelf);
+        Assert.False(f.Finish.raceEnded);
+        f.Engine.RunSeconds(2f, Dt);
+        Assert.False(f.Gc.Game_Elements.levelFailedText!.ActiveSelf);
+        Assert.False(f.Gc.Game_Elements.LevelFailed!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_computer_runner_first_fails_the_race()
+    {
+        using var f = new StoryFixture(story: 10);
+        Cross(f, f.Horses[1].GameObject);
+        Cross(f, f.PlayerRunner);
+        f.Engine.RunSeconds(1.6f, Dt);
+        Assert.True(f.Gc.Game_Elements.levelFailedText!.ActiveSelf);
+        Assert.False(f.Gc.Game_Elements.levelCompleteText!.ActiveSelf);
+        f.Engine.RunSeconds(1.1f, Dt);
+        Assert.True(f.Gc.Game_Elements.LevelFailed!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_runners_in_one_physics_step_the_first_reported_decides()
+    {
+        using var f = new StoryFixture(story: 10);
+        f.PlayerRunner.Transform.Position = new Vector3(0, 0, 100);
+        f.Horses[0].Transform.Position = new Vector3(-3, 0, 100);
+        f.Engine.Step(Dt);
+        f.Engine.RunSeconds(1.6f, Dt);
+        var completed = f.Gc.Game_Elements.levelCompleteText!.ActiveSelf;
+        var failed = f.Gc.Game_Elements.levelFailedText!.ActiveSelf;
+        Assert.True(completed ^ failed, "exactly one outcome");
+    }
+
+    [Fact]
+    public void Any_other_tag_changes_nothing()
+    {
+        using var f = new StoryFixture(story: 10);
+        f.Horses[0].run = true;
+        var stray = new GameObject("Dog");
+        stray.Tag = "Untagged";
+        stray.AddComponent<BoxCollider>();
+        stray.AddComponent<Rigidbody>();
+        f.Engine.Step(Dt);
+        Cross(f, stray);
+        Assert.False(f.Finish.raceEnded);
+        Assert.False(f.Finish.RaceCam!.ActiveSelf);
+        Assert.True(f.Horses[0].run);
+        f.Engine.RunSeconds(2f, Dt);
+        Assert.False(f.Gc.Game_Elements.levelCompleteText!.ActiveSelf);
+        Assert.False(f.Gc.Game_Elements.levelFailedText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_finish_stops_only_the_computer_horses_and_reacts_again_after_the_outcome()
+    {
+        using var f = new StoryFixture(story: 20);
+        foreach (var r in f.Sheep)
+        {
+            r.run = true;
+        }
+        Cross(f, f.Sheep[0].GameObject);
+        Assert.True(f.Sheep[0].run && f.Sheep[1].run);
+        f.Engine.RunSeconds(1.6f, Dt);
+        Assert.True(f.Gc.Game_Elements.levelFailedText!.ActiveSelf);
+        Assert.False(f.Finish.raceEnded);
+
+        // a runner entering after the outcome schedules a further one (once the failed panel that froze time is up)
+        f.Engine.RunSeconds(1f, Dt);
+        Assert.True(f.Gc.Game_Elements.LevelFailed!.ActiveSelf);
+        Time.Scale = 1f;
+        Cross(f, f.PlayerRunner);
+        Assert.True(f.Finish.raceEnded);
+        f.Engine.RunSeconds(1.6f, Dt);
+        Assert.True(f.Gc.Game_Elements.levelCompleteText!.ActiveSelf);
+    }
+}
