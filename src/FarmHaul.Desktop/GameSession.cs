@@ -1,3 +1,4 @@
+using FarmHaul.Desktop.Demo;
 using FarmHaul.Game;
 
 namespace FarmHaul.Desktop;
@@ -31,6 +32,7 @@ public sealed class GameSession : IDisposable
             DesktopCommandLine.Apply(Store, key, value);
         }
         GameScenes.Register(Engine);
+        DesktopScenes.Register(Engine);
         var first = options.Scene ?? nameof(Scenes.Splash);
         if (Engine.Scenes.IndexOf(first) < 0)
         {

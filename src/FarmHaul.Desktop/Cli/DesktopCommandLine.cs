@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using FarmHaul.Desktop.Demo;
 using FarmHaul.Game;
 
 namespace FarmHaul.Desktop;
@@ -13,12 +14,15 @@ public sealed record CommandLineOutcome(DesktopOptions? Options, string? Error, 
 /// <summary>The command line of the desktop program.</summary>
 public static class DesktopCommandLine
 {
+    /// <summary>Scenes a run can start in: the game's, in build order, then the desktop's own.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [.. Enum.GetNames<Scenes>(), DesktopScenes.RenderDemo];
+
     /// <summary>Parses <paramref name="args"/>; help and version text go to <paramref name="output"/>.</summary>
     public static CommandLineOutcome Parse(string[] args, TextWriter? output = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows (1/60 s per frame)" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before exiting (0: until quit)", HelpName = "N" };
-        var scene = new Option<string>("--scene") { Description = "Scene to start in: " + string.Join(", ", Enum.GetNames<Scenes>()), HelpName = "NAME" };
+        var scene = new Option<string>("--scene") { Description = "Scene to start in: " + string.Join(", ", SceneNames), HelpName = "NAME" };
         var profile = new Option<string>("--profile") { Description = "Profile folder (default " + JsonFilePreferenceStore.DefaultProfileDir + ")", HelpName = "DIR" };
         var pref = new Option<string[]>("--pref")
         {
@@ -73,9 +77,9 @@ public static class DesktopCommandLine
         {
             return Fail($"window size {options.Width}x{options.Height} is out of range (64 to 16384 pixels each way)");
         }
-        if (options.Scene is { } s && !Enum.GetNames<Scenes>().Contains(s, StringComparer.Ordinal))
+        if (options.Scene is { } s && !SceneNames.Contains(s, StringComparer.Ordinal))
         {
-            return Fail($"unknown scene '{s}' (scenes: {string.Join(", ", Enum.GetNames<Scenes>())})");
+            return Fail($"unknown scene '{s}' (scenes: {string.Join(", ", SceneNames)})");
         }
         if (options.Autoplay is { } a && !AutoplayRegistry.Names.Contains(a, StringComparer.Ordinal))
         {

@@ -29,6 +29,14 @@ public sealed class CommandLineTests
         Assert.Null(o.Autoplay);
     }
 
+    [Theory]
+    [InlineData("Splash")]
+    [InlineData("MainMenu")]
+    [InlineData("GamePlay")]
+    [InlineData("RenderDemo")]
+    public void Every_registered_scene_can_be_the_first(string scene)
+        => Assert.Equal(scene, DesktopCommandLine.Parse(["--scene", scene]).Options?.Scene);
+
     [Fact]
     public void No_arguments_start_the_window_at_the_first_scene_on_the_default_profile()
     {
