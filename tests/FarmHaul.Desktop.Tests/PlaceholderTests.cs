@@ -1,7 +1,0 @@
-namespace FarmHaul.Desktop.Tests;
-
-public sealed class PlaceholderTests
-{
-    [Fact]
-    public void Builds() => Assert.True(true);
-}
