@@ -1,4 +1,5 @@
 using System.Globalization;
+using FarmHaul.Platform.Minimap;
 
 namespace FarmHaul.Game;
 
@@ -71,7 +72,7 @@ public partial class HB_GameController : Behaviour
     public GameObject? resetCarbtn;
 
     // ---- guidance
-    public Behaviour? MiniMapRoute;
+    public MinimapRoute? MiniMapRoute;
     public GameObject? Minimap3dLine;
     public GameObject? BarnHousePoint_HUD;
     public GameObject? sheepBarn_HUD;

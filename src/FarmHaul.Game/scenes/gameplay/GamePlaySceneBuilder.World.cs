@@ -114,6 +114,8 @@ public static partial class GamePlaySceneBuilder
         render.FogColor = Color.FromHex("#CFE0EC");
         render.FogStart = 180f;
         render.FogEnd = 650f;
+        // the running world's road graph, for routes and traffic
+        Engine.Current.SetSingleton(b.Roads);
         b.World = new GameObject("Environment");
         var kit = new WorldKit(b.World.Transform);
         var sun = new GameObject("Sun", b.World.Transform);
@@ -132,7 +134,8 @@ public static partial class GamePlaySceneBuilder
         BuildProps(kit);
         b.RaceAreaCenter = new Vector3(-720f, 0f, 0f);
         b.RaceAreaSize = new Vector2(120f, 700f);
-        b.OpenWorldRoot = new GameObject("OpenWorld", b.World.Transform);
+        // open-world content is shown by the controller only when the open world is played
+        b.OpenWorldRoot = new GameObject("OpenWorld", b.World.Transform, active: false);
         BuildOpenWorldPlaces(b, kit);
         BuildLevels(b, kit);
     }
@@ -428,6 +431,17 @@ public static partial class GamePlaySceneBuilder
         var l2 = d.LengthSquared();
         var tt = l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, d) / l2, 0f, 1f);
         return Vector2.Distance(p, a + d * tt);
+    }
+
+    /// <summary>Distance on the ground from a point to the nearest road's centre line.</summary>
+    internal static float DistanceToRoad(Vector2 p)
+    {
+        var best = float.MaxValue;
+        foreach (var (a, c, _) in RoadSegments)
+        {
+            best = MathF.Min(best, DistanceToSegment(p, a, c));
+        }
+        return best;
     }
 
     private static bool KeptFree(Vector2 p)

@@ -1,0 +1,178 @@
+using FarmHaul.Game;
+
+namespace FarmHaul.Tests.Gameplay;
+
+/// <summary>The real gameplay scene, loaded the way the menus load it: stored keys first, then the scene.</summary>
+public sealed class GamePlaySceneTests
+{
+    private const float Dt = 1f / 30f;
+
+    private static Engine Load(Action<IPreferenceStore> prefs)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 3 });
+        GameScenes.Register(engine);
+        prefs(engine.Store);
+        engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
+        engine.Run(2, Dt);
+        return engine;
+    }
+
+    private static Button ButtonUnder(GameObject root, string path)
+        => root.Transform.Find(path)!.GameObject.GetComponent<Button>()!;
+
+    [Fact]
+    public void Career_level_two_is_set_up_and_its_start_button_starts_the_clock()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 2);
+        });
+        var c = HB_GameController.instance!;
+        var d = c.Game_Elements;
+        Assert.True(c.levels.Count >= 6);
+        Assert.True(c.levels[2].LevelObject!.ActiveInHierarchy);
+        Assert.False(c.levels[1].LevelObject!.ActiveInHierarchy);
+        Assert.True(d.objectivePanel!.ActiveInHierarchy);
+        Assert.Equal(c.levels[2].Objectives, d.objectiveText!.Value);
+        Assert.False(c.openWorld!.ActiveSelf);
+        if (c.DemoCars.Count > 0)
+        {
+            Assert.Equal(c.levels[2].SpawnPoint!.Position, c.DemoCars[0].Transform.Position);
+        }
+
+        Assert.True(engine.Ui.Click(ButtonUnder(d.objectivePanel, "Card/Inner/StartButton").GameObject));
+        Assert.False(d.objectivePanel.ActiveSelf);
+        Assert.True(d.Timer!.ActiveInHierarchy);
+        engine.RunSeconds(2.05f, Dt);
+        var limit = c.levels[2].Minutes * 60 + c.levels[2].Seconds;
+        Assert.Equal(limit - 2, (int)c.LevelTime);
+        Assert.Equal($"{(limit - 2) / 60:D2}:{(limit - 2) % 60:D2}", d.Timer_txt!.Value);
+    }
+
+    [Fact]
+    public void A_timed_level_that_runs_out_fails_and_retry_reloads_the_same_level()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 3);
+        });
+        var c = HB_GameController.instance!;
+        var d = c.Game_Elements;
+        Assert.True(c.levels[3].isTimeBased);
+        engine.Ui.Click(ButtonUnder(d.objectivePanel!, "Card/Inner/StartButton").GameObject);
+        var limit = c.levels[3].Minutes * 60 + c.levels[3].Seconds;
+        engine.RunSeconds(limit + 0.5f, 0.1f);
+        Assert.Equal("00:00", d.Timer_txt!.Value);
+        Assert.False(d.LevelFailed!.ActiveSelf);
+        engine.RunSeconds(1f, 0.1f);
+        Assert.True(d.LevelFailed.ActiveInHierarchy);
+        Assert.True(d.career_Btns_FailPanel!.ActiveInHierarchy);
+        Assert.Equal(500, HB_SaveData.Instance.Coins);
+        Assert.Equal(0f, Time.Scale);
+
+        Assert.True(engine.Ui.Click(ButtonUnder(d.LevelFailed, "Card/Inner/career_Btns_FailPanel/RestartButton").GameObject));
+        engine.Run(2, Dt);
+        var again = HB_GameController.instance!;
+        Assert.NotSame(c, again);
+        Assert.True(again.levels[3].LevelObject!.ActiveInHierarchy);
+        Assert.True(again.Game_Elements.objectivePanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Pause_button_and_menu_button_go_back_to_the_main_menu()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 0);
+        });
+        var c = HB_GameController.instance!;
+        var d = c.Game_Elements;
+        engine.Ui.Click(ButtonUnder(d.objectivePanel!, "Card/Inner/StartButton").GameObject);
+        Assert.True(engine.Ui.Click(ButtonUnder(c.Game_Elements.PauseMenu!.Transform.Parent!.GameObject, "PauseButton").GameObject));
+        Assert.True(d.PauseMenu!.ActiveInHierarchy);
+        Assert.Equal(0f, Time.Scale);
+        engine.Ui.Click(ButtonUnder(d.PauseMenu, "Card/Inner/Buttons/MenuButton").GameObject);
+        Assert.Equal(1f, Time.Scale);
+        engine.Run(2, Dt);
+        Assert.Equal(nameof(Scenes.MainMenu), engine.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void Stored_indices_outside_their_lists_start_the_first_level()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 40);
+            s.SetInt(PrefKeys.SelectedPlayer, 99);
+            s.SetInt(PrefKeys.Cnt, 9);
+        });
+        var c = HB_GameController.instance!;
+        Assert.True(c.levels[0].LevelObject!.ActiveInHierarchy);
+        Assert.Equal(0, engine.Store.GetInt(PrefKeys.SelectedLevel));
+        Assert.Equal(0, c.cnt);
+        Assert.True(engine.Log.Contains("SelectedLevel"));
+    }
+
+    [Fact]
+    public void Open_world_past_the_story_hands_over_to_a_career_level()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+            s.SetInt(PrefKeys.StoryProgress, 21);
+        });
+        var c = HB_GameController.instance!;
+        var a = engine.Store.GetInt(PrefKeys.SelectedLevel);
+        Assert.InRange(a, 0, 4);
+        Assert.Equal(PrefKeys.CareerMode, engine.Store.GetString(PrefKeys.GameMode));
+        Assert.Equal(22, engine.Store.GetInt(PrefKeys.StoryProgress));
+        Assert.False(c.openWorld!.ActiveSelf);
+        Assert.True(c.levels[a].LevelObject!.ActiveInHierarchy);
+        Assert.True(c.Game_Elements.objectivePanel!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Every_career_level_is_a_drive_of_one_to_three_minutes_along_the_roads()
+    {
+        using var engine = Load(_ => { });
+        var c = HB_GameController.instance!;
+        var roads = engine.GetSingleton<FarmHaul.Platform.Roads.RoadGraph>()!;
+        var timed = 0;
+        for (var i = 0; i < c.levels.Count; i++)
+        {
+            var l = c.levels[i];
+            var pick = l.pickUpPoint!.Transform.Position;
+            var finish = l.FinishPoint!.Transform.Position;
+            var length = PathLength(roads.Route(l.SpawnPoint!.Position, pick)) + PathLength(roads.Route(pick, finish));
+            Assert.True(length / 15f is >= 60f and <= 180f, $"level {i}: {length / 15f:F0} s of driving");
+            Assert.Equal(GamePlaySceneBuilder.ParkingPointTag, l.pickUpPoint.Tag);
+            Assert.Equal(GamePlaySceneBuilder.FinishPointTag, l.FinishPoint.Tag);
+            Assert.False(l.FinishPoint.ActiveSelf);
+            foreach (var p in new[] { l.SpawnPoint.Position, pick, finish })
+            {
+                Assert.True(GamePlaySceneBuilder.DistanceToRoad(new(p.X, p.Z)) < 15f, $"level {i}: {p} is off the roads");
+            }
+            if (l.isTimeBased)
+            {
+                timed++;
+                // the limit leaves time for loading on top of the drive at 15 m/s
+                Assert.True(l.Minutes * 60 + l.Seconds > length / 15f + 20f, $"level {i}: limit too short");
+            }
+        }
+        Assert.InRange(timed, 1, c.levels.Count - 1);
+    }
+
+    private static float PathLength(List<Vector3> points)
+    {
+        var sum = 0f;
+        for (var i = 1; i < points.Count; i++)
+        {
+            sum += Vector3.Distance(points[i - 1], points[i]);
+        }
+        return sum;
+    }
+}
