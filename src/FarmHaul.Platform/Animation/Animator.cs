@@ -8,12 +8,12 @@ public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
-    private readonly List<AnimatorClip> _clips = new();
-    private readonly (Vector3 Position, float Weight, Quaternion Rotation, float RotationWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
+    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private List<AnimatorClip> _clips = new();
+    private (Vector3 Position, float Weight, Quaternion Rotation, float RotationWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
 
     public float Speed { get; set; } = 1f;
 
@@ -85,6 +85,18 @@ public sealed class Animator : Behaviour
     }
 
     internal override void OnRemoved() => Engine.Animators.Remove(this);
+
+    /// <summary>A copied animator keeps its parameters; clips drive the original's transforms and are not copied.</summary>
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        _floats = new(_floats, StringComparer.Ordinal);
+        _bools = new(_bools, StringComparer.Ordinal);
+        _ints = new(_ints, StringComparer.Ordinal);
+        _triggers = new(_triggers, StringComparer.Ordinal);
+        _clips = new();
+        _ik = ((Vector3, float, Quaternion, float)[])_ik.Clone();
+    }
 
     internal void Evaluate(float dt)
     {

@@ -24,6 +24,15 @@ public abstract class Behaviour : Component
         Callbacks = CallbackSet.For(GetType());
     }
 
+    internal override void ResetForCopy()
+    {
+        Awoken = false;
+        Started = false;
+        StartQueued = false;
+        IsLive = false;
+        MethodDelegates = null;
+    }
+
     public Engine Engine => GameObject.Engine;
 
     public bool Enabled

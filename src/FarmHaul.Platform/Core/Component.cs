@@ -28,5 +28,17 @@ public abstract class Component
 
     internal virtual void OnRemoved() { }
 
+    /// <summary>A field-by-field copy, not yet attached (see <see cref="GameObject.Instantiate(GameObject, Transform?)"/>).</summary>
+    internal Component ShallowCopy()
+    {
+        var c = (Component)MemberwiseClone();
+        c._gameObject = null;
+        c.IsDestroyed = false;
+        return c;
+    }
+
+    /// <summary>Resets engine bookkeeping and unshares mutable state after <see cref="ShallowCopy"/>.</summary>
+    internal virtual void ResetForCopy() { }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -237,14 +237,7 @@ public sealed class Engine : IDisposable
     internal int RegisterObject(GameObject go)
     {
         _objects.Add(go);
-        if (_buildDepth > 0)
-        {
-            go.Scene = BuildingScene;
-        }
-        else
-        {
-            go.Scene = Scenes.ActiveScene;
-        }
+        go.Scene = _buildDepth > 0 && BuildingScene is not null ? BuildingScene : Scenes.ActiveScene;
         return ++_nextObjectId;
     }
 

@@ -1,7 +1,7 @@
 namespace FarmHaul.Platform;
 
 /// <summary>A scene object: name, tag, layer, active flag, a transform and components.</summary>
-public sealed class GameObject
+public sealed partial class GameObject
 {
     public const string UntaggedTag = "Untagged";
 

@@ -34,6 +34,15 @@ public abstract class Collider : Behaviour
 
     internal override void OnRemoved() => Engine.Physics.Remove(this);
 
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        InWorld = false;
+        WorldIndex = -1;
+        PhysicsId = 0;
+        CachedBody = null;
+    }
+
     /// <summary>World-space axis-aligned bounds.</summary>
     public abstract (Vector3 Min, Vector3 Max) WorldBounds();
 

@@ -108,6 +108,13 @@ public sealed class LineRenderer : Renderer
 
     public ReadOnlySpan<Vector3> Positions => _points.AsSpan(0, PositionCount);
 
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        _points = (Vector3[])_points.Clone();
+        ColorGradient = new Gradient { ColorKeys = [.. ColorGradient.ColorKeys], AlphaKeys = [.. ColorGradient.AlphaKeys] };
+    }
+
     /// <summary>A point in world space (local points are transformed by the object).</summary>
     public Vector3 WorldPoint(int index) => UseWorldSpace ? _points[index] : Transform.TransformPoint(_points[index]);
 }

@@ -48,6 +48,12 @@ public abstract class Renderer : Behaviour
 
     internal override void OnAttached() => Engine.Render.Renderers.Add(this);
 
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        _ownsMaterial = false; // a copy shares the material until it asks for its own
+    }
+
     internal override void OnRemoved()
     {
         Engine.Render.Renderers.Remove(this);

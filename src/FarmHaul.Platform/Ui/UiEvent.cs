@@ -4,8 +4,10 @@ namespace FarmHaul.Platform;
 /// A list of listeners called in the order added; changes made during a call apply to the next one
 /// (the list is replaced whole, so a running call keeps the list it started with).
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent : ICopyableEvent
 {
+    object ICopyableEvent.Copy() => new UiEvent { _listeners = _listeners };
+
     private Action[] _listeners = [];
 
     public int ListenerCount => _listeners.Length;
@@ -36,8 +38,10 @@ public sealed class UiEvent
 }
 
 /// <summary>A list of listeners taking a value.</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : ICopyableEvent
 {
+    object ICopyableEvent.Copy() => new UiEvent<T> { _listeners = _listeners };
+
     private Action<T>[] _listeners = [];
 
     public int ListenerCount => _listeners.Length;
@@ -65,4 +69,10 @@ public sealed class UiEvent<T>
             l(value);
         }
     }
+}
+
+/// <summary>An event list a copied component gets its own copy of.</summary>
+internal interface ICopyableEvent
+{
+    object Copy();
 }
