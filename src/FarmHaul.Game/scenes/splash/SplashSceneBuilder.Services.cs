@@ -52,7 +52,7 @@ public static partial class SplashSceneBuilder
         }
     }
 
-    private static AdsManager BuildAdsManager()
+    internal static AdsManager BuildAdsManager()
     {
         var go = new GameObject("AdsManager");
         var ads = go.AddComponent<AdsManager>();

@@ -133,6 +133,10 @@ public sealed class CharacterTouchState
     public bool Right;
     public bool Run;
 
+    /// <summary>Scripted walking (play-through drivers): added to the player's input while <see cref="Scripted"/>.</summary>
+    public bool Scripted;
+    public Vector2 ScriptMove;
+
     public static CharacterTouchState Of(Engine engine) => engine.Single(static () => new CharacterTouchState());
 }
 
@@ -180,6 +184,11 @@ public sealed class ThirdPersonInput : Behaviour
         if (input.GetKey(Key.S) || input.GetKey(Key.Down) || touch.Back)
         {
             y -= 1f;
+        }
+        if (touch.Scripted)
+        {
+            x += touch.ScriptMove.X;
+            y += touch.ScriptMove.Y;
         }
         Character.Move = new Vector2(Mathf.Clamp(x, -1f, 1f), Mathf.Clamp(y, -1f, 1f));
         Character.Run = input.GetKey(Key.LeftShift) || touch.Run;

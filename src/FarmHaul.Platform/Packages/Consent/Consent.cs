@@ -88,7 +88,9 @@ public static class ConsentInformation
             }
             else
             {
-                var geography = request.ConsentDebugSettings?.DebugGeography ?? DebugGeography.Disabled;
+                var debug = request.ConsentDebugSettings;
+                var testDevice = debug is not null && debug.TestDeviceHashedIds.Contains(settings.DeviceHashedId);
+                var geography = testDevice ? debug!.DebugGeography : DebugGeography.Disabled;
                 state.Status = geography switch
                 {
                     DebugGeography.EEA => ConsentStatus.Required,

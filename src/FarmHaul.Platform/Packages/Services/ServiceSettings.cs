@@ -42,6 +42,12 @@ public sealed class ConsentSettings
     public string InitialStatus { get; set; } = "required";
     public bool FormAvailable { get; set; } = true;
 
+    /// <summary>
+    /// Hashed identifier of this device; debug settings of a request apply only when it is listed among the
+    /// request's test devices (the empty default matches a list holding one empty text).
+    /// </summary>
+    public string DeviceHashedId { get; set; } = "";
+
     /// <summary>Makes the consent-information update fail (to exercise the error path).</summary>
     public bool FailUpdate { get; set; }
 
@@ -141,6 +147,7 @@ public sealed class ServiceSettings
         Ads.RevenueMaxUsd = Math.Max(Ads.RevenueMinUsd, NonNegative(Ads.RevenueMaxUsd, 0.02, "ads.revenueMaxUsd"));
         Ads.MaxSdkKey ??= "";
         Consent.InitialStatus ??= "required";
+        Consent.DeviceHashedId ??= "";
         RemoteConfig.ProbeUrl ??= "";
         RemoteConfig.Source ??= "";
         RemoteConfig.DependencyStatus ??= "Available";

@@ -214,6 +214,11 @@ public sealed class VehicleController : Behaviour
                 }
                 break;
         }
+        if (touch.Scripted)
+        {
+            throttle += touch.ScriptThrottle;
+            steer += touch.ScriptSteer;
+        }
         ThrottleInput = Mathf.Clamp(throttle, -1f, 1f);
         SteerInput = Mathf.Clamp(steer, -1f, 1f);
         if (input.GetKey(Key.Space) || touch.Handbrake)

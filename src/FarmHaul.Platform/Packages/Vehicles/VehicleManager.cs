@@ -25,10 +25,15 @@ public sealed class VehicleTouchState
     /// <summary>Steering wheel position, −1 (full left) … 1 (full right).</summary>
     public float Wheel;
 
+    /// <summary>Scripted driving (play-through drivers, demos): added to the player's input while <see cref="Scripted"/>.</summary>
+    public bool Scripted;
+    public float ScriptThrottle;
+    public float ScriptSteer;
+
     public void Clear()
     {
-        Gas = Brake = Left = Right = Handbrake = false;
-        Wheel = 0f;
+        Gas = Brake = Left = Right = Handbrake = Scripted = false;
+        Wheel = ScriptThrottle = ScriptSteer = 0f;
     }
 }
 
