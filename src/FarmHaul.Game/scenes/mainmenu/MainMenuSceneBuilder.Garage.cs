@@ -72,8 +72,8 @@ public static partial class MainMenuSceneBuilder
         ui.Handling_Bar = bars[1];
         ui.Acceleration_Bar = bars[2];
 
-        ui.PrevBtn = MenuUi.Button(p, "Prev", "", "arrow_left", 660, 470, 120, 120, new Color(0f, 0f, 0f, 0.5f), garage.Previous).GameObject;
-        ui.NextBtn = MenuUi.Button(p, "Next", "", "arrow_right", 1140, 470, 120, 120, new Color(0f, 0f, 0f, 0.5f), garage.Next).GameObject;
+        ui.PrevBtn = MenuUi.Button(p, "Prev", "", "arrow_left", 630, 740, 110, 110, new Color(0f, 0f, 0f, 0.5f), garage.Previous).GameObject;
+        ui.NextBtn = MenuUi.Button(p, "Next", "", "arrow_right", 1180, 740, 110, 110, new Color(0f, 0f, 0f, 0.5f), garage.Next).GameObject;
 
         var price = MenuUi.Panel(p, "Price", 760, 750, 400, 90, new Color(0f, 0f, 0f, 0.6f), 45f);
         price.RaycastTarget = false;

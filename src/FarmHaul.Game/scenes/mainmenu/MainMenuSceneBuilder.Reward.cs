@@ -24,10 +24,10 @@ public static partial class MainMenuSceneBuilder
             var card = MenuUi.Panel(box, "Day" + i, x, y, 230, 420, MenuUi.CardColor, 24f, "panel");
             card.RaycastTarget = false;
             var ct = card.Transform;
-            MenuUi.Label(ct, "Caption", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 10, 14, 210, 56, 38, TextAnchor.MiddleCenter, Color.White, bold: true, outline: true);
+            MenuUi.Label(ct, "Caption", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 16, 14, 140, 56, 38, TextAnchor.MiddleLeft, Color.White, bold: true, outline: true);
             MenuUi.Icon(ct, "Picture", i < 4 ? "icon_coin" : "icon_gift", 55, 90, 120);
             MenuUi.Label(ct, "Amount", RewardTimer.Rewards[i].ToString(CultureInfo.InvariantCulture), 10, 220, 210, 60, 44, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true, outline: true);
-            var padlock = MenuUi.Icon(ct, "Lock", "icon_lock", 160, 10, 60);
+            var padlock = MenuUi.Icon(ct, "Lock", "icon_lock", 166, 16, 48);
             var claimed = MenuUi.Panel(ct, "Claimed", 0, 0, 230, 420, new Color(0.15f, 0.45f, 0.15f, 0.82f), 24f, active: false);
             claimed.RaycastTarget = false;
             MenuUi.Icon(claimed.Transform, "Star", "icon_star", 65, 120, 100);
@@ -39,8 +39,11 @@ public static partial class MainMenuSceneBuilder
             timer.LOCKED[i] = padlock.GameObject;
         }
         MenuUi.Label(box, "Hint", "Come back every day for bigger rewards", 60, 590, 900, 60, 34, TextAnchor.MiddleLeft, Color.White);
-        MenuUi.Label(box, "NextIn", "Next reward in", 1000, 590, 330, 60, 34, TextAnchor.MiddleRight, Color.White);
+        var nextIn = MenuUi.Label(box, "NextIn", "Next reward in", 1000, 590, 330, 60, 34, TextAnchor.MiddleRight, Color.White);
         timer.timeText = MenuUi.Label(box, "Countdown", "", 1350, 590, 220, 60, 42, TextAnchor.MiddleLeft, MenuUi.Yellow, bold: true);
+        var follow = nextIn.GameObject.AddComponent<FollowEnabled>();
+        follow.Source = timer.timeText;
+        follow.Target = nextIn;
         MenuUi.Button(box, "Close", "CLOSE", "icon_back", 1560, 650, 220, 86, MenuUi.Grey, () =>
         {
             HB_SoundManager.ButtonSound();
@@ -60,5 +63,20 @@ public static partial class MainMenuSceneBuilder
         MenuUi.Button(tb, "Double", "DOUBLE IT", "icon_play", 480, 410, 360, 110, MenuUi.Orange, () => { HB_SoundManager.ButtonSound(); timer.Reward2xbtn(); }, 40);
         MenuUi.Button(tb, "NoThanks", "NO THANKS", null, 60, 410, 360, 110, MenuUi.Grey, () => { HB_SoundManager.ButtonSound(); timer.NothanksBtn(); }, 40);
         timer.Reward_2XPanel = twice;
+    }
+}
+
+/// <summary>Keeps a caption shown exactly while the text it introduces is shown.</summary>
+public sealed class FollowEnabled : Behaviour
+{
+    public Behaviour? Source;
+    public Behaviour? Target;
+
+    protected override void LateUpdate()
+    {
+        if (Source is not null && Target is not null && Target.Enabled != Source.Enabled)
+        {
+            Target.Enabled = Source.Enabled;
+        }
     }
 }

@@ -65,7 +65,10 @@ public static partial class MainMenuSceneBuilder
         var barn = new GameObject("Barn", parent);
         barn.Transform.LocalPosition = new Vector3(-4, 0, 22);
         MenuUi.Prim(barn.Transform, "Walls", PrimitiveMesh.Box, new Vector3(0, 3.5f, 0), new Vector3(14, 7, 10), red);
-        MenuUi.Prim(barn.Transform, "Roof", PrimitiveMesh.Wedge, new Vector3(0, 9f, 0), new Vector3(15, 4, 11), roof, Vec.Euler(0, 90, 0));
+        // a steep gable: two roof slabs, and a red gable end set just behind the front wall
+        MenuUi.Prim(barn.Transform, "Gable", PrimitiveMesh.Box, new Vector3(0, 7f, 0), new Vector3(9.9f, 9.9f, 9.9f), red, Vec.Euler(0, 0, 45));
+        MenuUi.Prim(barn.Transform, "RoofL", PrimitiveMesh.Box, new Vector3(-3.55f, 10.6f, 0), new Vector3(10.3f, 0.4f, 10.8f), roof, Vec.Euler(0, 0, 45));
+        MenuUi.Prim(barn.Transform, "RoofR", PrimitiveMesh.Box, new Vector3(3.55f, 10.6f, 0), new Vector3(10.3f, 0.4f, 10.8f), roof, Vec.Euler(0, 0, -45));
         MenuUi.Prim(barn.Transform, "Door", PrimitiveMesh.Box, new Vector3(0, 2.6f, -5.05f), new Vector3(5, 5.2f, 0.1f), white);
         MenuUi.Prim(barn.Transform, "DoorInset", PrimitiveMesh.Box, new Vector3(0, 2.4f, -5.1f), new Vector3(4.2f, 4.6f, 0.1f), red);
         MenuUi.Prim(barn.Transform, "Loft", PrimitiveMesh.Box, new Vector3(0, 6.3f, -5.05f), new Vector3(2, 1.6f, 0.1f), white);
