@@ -189,12 +189,12 @@ public partial class HB_GameController : Behaviour
     private int PlayerIndex()
     {
         var p = HB_SaveData.Instance.finalPlayer;
-        if (p < 0 || p >= DemoCars.Count)
+        if (DemoCars.Count > 0 && (p < 0 || p >= DemoCars.Count))
         {
             Debug.LogWarning($"stored selectedPlayer {p} is outside the {DemoCars.Count} trucks; using truck 0");
             return 0;
         }
-        return p;
+        return DemoCars.Count == 0 ? 0 : p;
     }
 
     /// <summary>The record the objective check and the double reward read, with the same fallback.</summary>

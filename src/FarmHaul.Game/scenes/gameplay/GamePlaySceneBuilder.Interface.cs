@@ -66,7 +66,9 @@ public static partial class GamePlaySceneBuilder
 
         public static GameObject Icon(string name, Transform parent, Vector2 anchor, Vector2 pos, float size, string sprite, Color? color = null)
         {
-            var go = Rect(name, parent, anchor, pos, new Vector2(size, size));
+            // icons are placed by their centre
+            var go = new GameObject(name, parent);
+            go.AddComponent<RectTransform>().Place(anchor, pos, new Vector2(size, size), new Vector2(0.5f, 0.5f));
             var img = go.AddComponent<Image>();
             img.Sprite = sprite;
             img.Color = color ?? Color.White;
@@ -218,19 +220,19 @@ public static partial class GamePlaySceneBuilder
 
     private static void BuildObjectivePanel(GamePlayBuild b, Transform root)
     {
-        var panel = Ui.Modal("objectivePanel", root, new Vector2(1040, 560), out var card);
+        var panel = Ui.Modal("objectivePanel", root, new Vector2(1040, 640), out var card);
         Title(card, "OBJECTIVE", Ui.Blue);
-        Ui.Icon("Truck", card, new Vector2(0.5f, 0), new Vector2(0, 130), 96, "icon_truck");
-        b.Dialogues.objectiveText = Ui.Label("objectiveText", card, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(900, 200), "", 40, Ui.Ink);
+        Ui.Icon("Truck", card, new Vector2(0.5f, 0), new Vector2(0, 120), 96, "icon_truck");
+        b.Dialogues.objectiveText = Ui.Label("objectiveText", card, new Vector2(0.5f, 0), new Vector2(0, 185), new Vector2(900, 250), "", 40, Ui.Ink);
         // the start button is bound in BuildController (it closes the panel and starts the clock)
-        Ui.Button("StartButton", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(380, 110), "START", Ui.Green, icon: "icon_play", fontSize: 48);
+        Ui.Button("StartButton", card, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(380, 110), "START", Ui.Green, icon: "icon_play", fontSize: 48);
         b.Dialogues.objectivePanel = panel;
     }
 
     private static void BuildCompletePanel(GamePlayBuild b, Transform root)
     {
         var d = b.Dialogues;
-        var panel = Ui.Modal("LevelComplete", root, new Vector2(1040, 700), out var card);
+        var panel = Ui.Modal("LevelComplete", root, new Vector2(1040, 780), out var card);
         panel.AddComponent<PanelOpenHook>();
         Title(card, "LEVEL COMPLETE", Ui.Green);
         for (var i = 0; i < 3; i++)
@@ -263,7 +265,7 @@ public static partial class GamePlaySceneBuilder
     private static void BuildFailedPanel(GamePlayBuild b, Transform root)
     {
         var d = b.Dialogues;
-        var panel = Ui.Modal("LevelFailed", root, new Vector2(1040, 560), out var card);
+        var panel = Ui.Modal("LevelFailed", root, new Vector2(1040, 620), out var card);
         Title(card, "LEVEL FAILED", Ui.Red);
         Ui.Icon("Clock", card, new Vector2(0.5f, 0), new Vector2(0, 150), 110, "icon_clock", Ui.Red);
         Ui.Label("Message", card, new Vector2(0.5f, 0), new Vector2(0, 265), new Vector2(880, 60), "Better luck next time!", 44, Ui.Ink, bold: true);
@@ -291,8 +293,8 @@ public static partial class GamePlaySceneBuilder
         Title(card, "PAUSED", Ui.Orange);
 
         // music volume: minus, slider, plus
-        Ui.Icon("MusicIcon", card, new Vector2(0, 0), new Vector2(90, 170), 64, "icon_music", Ui.Ink);
-        Ui.Label("MusicLabel", card, new Vector2(0, 0), new Vector2(140, 145), new Vector2(220, 50), "MUSIC", 38, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        Ui.Icon("MusicIcon", card, new Vector2(0, 0), new Vector2(90, 180), 64, "icon_music", Ui.Ink);
+        Ui.Label("MusicLabel", card, new Vector2(0, 0), new Vector2(140, 155), new Vector2(220, 50), "MUSIC", 38, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
         Ui.Button("MusicDown", card, new Vector2(0, 0), new Vector2(370, 140), new Vector2(80, 80), "-", Ui.Blue, fontSize: 52);
         var sliderGo = Ui.Panel("musicslider", card, new Vector2(0, 0), new Vector2(470, 165), new Vector2(380, 30), Color.FromHex("#D8CBB4"), 15f);
         var fill = Ui.Panel("Fill", sliderGo.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(380, 30), Ui.Green, 15f);
@@ -310,7 +312,7 @@ public static partial class GamePlaySceneBuilder
         Ui.Button("MusicUp", card, new Vector2(0, 0), new Vector2(880, 140), new Vector2(80, 80), "+", Ui.Blue, fontSize: 52);
 
         // control type: previous, the shown type, next
-        Ui.Label("ControlsLabel", card, new Vector2(0, 0), new Vector2(90, 285), new Vector2(280, 50), "CONTROLS", 38, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label("ControlsLabel", card, new Vector2(0, 0), new Vector2(60, 285), new Vector2(290, 50), "CONTROLS", 38, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
         Ui.Button("PreviousCnt", card, new Vector2(0, 0), new Vector2(370, 270), new Vector2(80, 80), "", Ui.Blue, icon: "arrow_left");
         for (var i = 0; i < ControlTypes.Length; i++)
         {
