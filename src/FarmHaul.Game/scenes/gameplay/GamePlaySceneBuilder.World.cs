@@ -146,10 +146,10 @@ public static partial class GamePlaySceneBuilder
         var westW = RiverWest + WorldHalfSize;
         var eastW = WorldHalfSize - RiverEast;
         var size = WorldHalfSize * 2;
-        k.Box("GroundWest", t, new Vector3(-WorldHalfSize + westW / 2, -0.5f, 0), new Vector3(westW, 1, size), k.Mat("grass", "#7FB65A", "grass", westW / 8, size / 8), solid: true);
-        k.Box("GroundEast", t, new Vector3(RiverEast + eastW / 2, -0.5f, 0), new Vector3(eastW, 1, size), k.Mat("grass", "#7FB65A", "grass", eastW / 8, size / 8), solid: true);
+        k.Box("GroundWest", t, new Vector3(-WorldHalfSize + westW / 2, -0.5f, 0), new Vector3(westW, 1, size), k.Mat("grass", "#4E8436", "grass", westW / 8, size / 8), solid: true);
+        k.Box("GroundEast", t, new Vector3(RiverEast + eastW / 2, -0.5f, 0), new Vector3(eastW, 1, size), k.Mat("grass", "#4E8436", "grass", eastW / 8, size / 8), solid: true);
         // gentle hills at the edges of the world (solid, so nothing drives off the map)
-        var hill = k.Mat("hill", "#6FA34E", "grass", 20, 4);
+        var hill = k.Mat("hill", "#4F8A3A", "grass", 20, 4);
         k.Box("EdgeNorth", t, new Vector3(0, 3f, WorldHalfSize + 10), new Vector3(size + 40, 8, 20), hill, solid: true);
         k.Box("EdgeSouth", t, new Vector3(0, 3f, -WorldHalfSize - 10), new Vector3(size + 40, 8, 20), hill, solid: true);
         k.Box("EdgeWest", t, new Vector3(-WorldHalfSize - 10, 3f, 0), new Vector3(20, 8, size), hill, solid: true);
@@ -177,7 +177,7 @@ public static partial class GamePlaySceneBuilder
             var yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
             var rot = Vec.Euler(0, yaw, 0);
             var width = tar ? TarWidth : DirtWidth;
-            var mat = tar ? k.Mat("road", "#5A5E66", "road", 1, len / 10) : k.Mat("dirtRoad", "#B08A5A", "dirt", 1, len / 7);
+            var mat = tar ? k.Mat("road", "#5A5E66", "road", 1, len / 10) : k.Mat("dirtRoad", "#977049", "dirt", 1, len / 7);
             // each segment runs a little past its ends so junctions and bends have no gaps
             k.Box((tar ? "Tar" : "Dirt") + i, t, new Vector3(mid.X, tar ? 0.03f : 0.02f, mid.Y), new Vector3(width, 0.06f, len + width), mat, rot);
             if (tar)
@@ -325,7 +325,7 @@ public static partial class GamePlaySceneBuilder
     private static void BuildYard(GamePlayBuild b, WorldKit k)
     {
         var t = new GameObject("Farmyard", k.Root).Transform;
-        k.Box("YardGround", t, new Vector3(95, 0.01f, 100), new Vector3(150, 0.02f, 140), k.Mat("yard", "#C2A27A", "dirt", 20, 18));
+        k.Box("YardGround", t, new Vector3(95, 0.01f, 100), new Vector3(150, 0.02f, 140), k.Mat("yard", "#B08C64", "dirt", 20, 18));
         var red = k.Mat("barnRed", "#B23A2E", "planks", 4, 2);
         var roof = k.Mat("roof", "#5B5F66", "roof", 3, 6);
         var white = k.Mat("trim", "#EFE8DA", "planks", 2, 2);
@@ -386,7 +386,7 @@ public static partial class GamePlaySceneBuilder
     {
         var t = new GameObject("Fields", k.Root).Transform;
         var wood = k.Mat("fence", "#8A6440", "wood");
-        var crops = new[] { ("wheat", "#E2C45A"), ("corn", "#8DB84A"), ("soil", "#8C6A45"), ("lavender", "#9C86C8"), ("hay", "#D9B866") };
+        var crops = new[] { ("wheat", "#D2AC3C"), ("corn", "#6E9E35"), ("soil", "#7A5535"), ("lavender", "#8A6FB8"), ("hay", "#C9A24A") };
         var fields = new (float X0, float Z0, float X1, float Z1)[]
         {
             (-280, 20, -40, 160), (-580, 20, -320, 280), (-280, -280, -40, -40), (-580, -280, -320, -40),
@@ -478,6 +478,27 @@ public static partial class GamePlaySceneBuilder
         var rng = new Random(20240611);
         var bark = k.Mat("bark", "#6B4A30", "wood");
         var leaves = new[] { k.Mat("leaves1", "#3F8A3A", "grass", 2, 2), k.Mat("leaves2", "#4E9B40", "grass", 2, 2), k.Mat("leaves3", "#2F7438", "grass", 2, 2) };
+        void Tree(Vector2 p, float h, bool conifer, Material crown)
+        {
+            var tree = new GameObject("Tree", t);
+            tree.Layer = TreeLayer;
+            tree.Transform.LocalPosition = new Vector3(p.X, 0, p.Y);
+            k.Shape("Trunk", tree.Transform, PrimitiveMesh.Cylinder, new Vector3(0, h * 0.25f, 0), new Vector3(0.6f, h * 0.5f, 0.6f), bark, layer: TreeLayer);
+            k.Shape("Crown", tree.Transform, conifer ? PrimitiveMesh.Cone : PrimitiveMesh.Sphere, new Vector3(0, h * (conifer ? 0.62f : 0.65f), 0),
+                conifer ? new Vector3(h * 0.5f, h * 0.8f, h * 0.5f) : new Vector3(h * 0.6f, h * 0.55f, h * 0.6f), crown, layer: TreeLayer);
+            var c = tree.AddComponent<BoxCollider>();
+            c.Size = new Vector3(0.7f, 3f, 0.7f);
+            c.Center = new Vector3(0, 1.5f, 0);
+        }
+        // wind breaks north and east of the farmyard
+        for (var x = 24f; x <= 168f; x += 9f)
+        {
+            Tree(new Vector2(x, 180 + (float)rng.NextDouble() * 3), 7f + (float)rng.NextDouble() * 3f, true, leaves[2]);
+        }
+        for (var z = 34f; z <= 170f; z += 9f)
+        {
+            Tree(new Vector2(186 + (float)rng.NextDouble() * 3, z), 6f + (float)rng.NextDouble() * 3f, false, leaves[rng.Next(2)]);
+        }
         var placed = 0;
         var tries = 0;
         while (placed < 420 && tries < 6000)
@@ -499,17 +520,7 @@ public static partial class GamePlaySceneBuilder
             {
                 continue;
             }
-            var h = 5f + (float)rng.NextDouble() * 5f;
-            var tree = new GameObject("Tree", t);
-            tree.Layer = TreeLayer;
-            tree.Transform.LocalPosition = new Vector3(p.X, 0, p.Y);
-            k.Shape("Trunk", tree.Transform, PrimitiveMesh.Cylinder, new Vector3(0, h * 0.25f, 0), new Vector3(0.6f, h * 0.5f, 0.6f), bark, layer: TreeLayer);
-            var conifer = rng.NextDouble() < 0.4;
-            k.Shape("Crown", tree.Transform, conifer ? PrimitiveMesh.Cone : PrimitiveMesh.Sphere, new Vector3(0, h * (conifer ? 0.62f : 0.65f), 0),
-                conifer ? new Vector3(h * 0.5f, h * 0.8f, h * 0.5f) : new Vector3(h * 0.6f, h * 0.55f, h * 0.6f), leaves[rng.Next(leaves.Length)], layer: TreeLayer);
-            var c = tree.AddComponent<BoxCollider>();
-            c.Size = new Vector3(0.7f, 3f, 0.7f);
-            c.Center = new Vector3(0, 1.5f, 0);
+            Tree(p, 5f + (float)rng.NextDouble() * 5f, rng.NextDouble() < 0.4, leaves[rng.Next(leaves.Length)]);
             placed++;
         }
     }
