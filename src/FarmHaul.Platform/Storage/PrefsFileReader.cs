@@ -12,7 +12,7 @@ internal static class PrefsFileReader
 
     public static Result Read(ReadOnlySpan<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
     {
-        if (bytes.StartsWith("\xEF\xBB\xBF"u8))
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             bytes = bytes[3..];
         }
@@ -108,6 +108,11 @@ internal static class PrefsFileReader
         {
             var where = ex.BytePositionInLine is { } b ? $" at line {ex.LineNumber + 1}, byte {b + 1}" : "";
             return new Result(read, $"is damaged or cut short{where}");
+        }
+        catch (InvalidOperationException)
+        {
+            // a key or text that is not valid UTF-8 / UTF-16
+            return new Result(read, "holds text that is not valid UTF-8");
         }
         if (marker != JsonFilePreferenceStore.FormatMarker)
         {

@@ -1,0 +1,35 @@
+namespace FarmHaul.Tests.Reliability;
+
+/// <summary>Round counts of the reliability tests: small by default, the full counts with FARMHAUL_LONG=1.</summary>
+internal static class ReliabilityEnv
+{
+    public static bool Long { get; } = Environment.GetEnvironmentVariable("FARMHAUL_LONG") is "1" or "true" or "yes";
+
+    public static int Rounds(int ci, int full) => Long ? full : ci;
+
+    /// <summary>A fresh folder on a memory-backed file system when there is one (fsync is cheap there).</summary>
+    public static string NewTempDir(string prefix)
+    {
+        var root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        var dir = Path.Combine(root, prefix + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static void TryDelete(string dir)
+    {
+        try
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
