@@ -304,6 +304,9 @@ public partial class HB_GameController
 
     public void restart()
     {
+        // a failed level froze the game; the reloaded scene must not start frozen (the open world has no
+        // start button that would set the time scale back)
+        Time.Scale = 1f;
         if (AdsHandler is not null && AdsHandler.ResumeAdBool)
         {
             AdsHandler.ShowTopBannerWithMediation();

@@ -76,6 +76,7 @@ public sealed class GamePlaySceneTests
         engine.Run(2, Dt);
         var again = HB_GameController.instance!;
         Assert.NotSame(c, again);
+        Assert.Equal(1f, Time.Scale);
         Assert.True(again.levels[3].LevelObject!.ActiveInHierarchy);
         Assert.True(again.Game_Elements.objectivePanel!.ActiveInHierarchy);
     }

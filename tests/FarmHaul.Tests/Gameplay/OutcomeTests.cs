@@ -259,8 +259,8 @@ public sealed class OutcomeTests
         else
         {
             f.C.mainMenu();
-            Assert.Equal(1f, Time.Scale);
         }
+        Assert.Equal(1f, Time.Scale);
         Assert.True(f.D.LoadingScreen!.ActiveSelf);
         if (evt is not null)
         {

@@ -5,6 +5,10 @@ public static partial class GamePlaySceneBuilder
     static partial void Finish(GamePlayBuild b)
     {
         var c = b.Controller;
+        if (c.MiniMapRoute is not null && c.MiniMapRoute.Graph is null)
+        {
+            c.MiniMapRoute.Graph = b.Roads;
+        }
         // every parked truck needs its drivable twin at the same index
         if (c.DemoCars.Count != c.OrignalCars.Count)
         {
