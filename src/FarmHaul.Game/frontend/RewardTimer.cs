@@ -13,6 +13,9 @@ public sealed class RewardTimer : Behaviour
     public static readonly int[] Rewards = [250, 500, 1000, 1500, 2500, 5000, 7500];
     public const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss";
 
+    // "Day0" … "Day6", built once: the check runs at every physics step
+    private static readonly string[] DayKeys = [PrefKeys.Day(0), PrefKeys.Day(1), PrefKeys.Day(2), PrefKeys.Day(3), PrefKeys.Day(4), PrefKeys.Day(5), PrefKeys.Day(6)];
+
     public GameObject?[] ClaimBtns = new GameObject?[7];
     public GameObject?[] aCTIVATEDrEWARDiMG = new GameObject?[7];
     public GameObject?[] Claimed = new GameObject?[7];
@@ -82,7 +85,7 @@ public sealed class RewardTimer : Behaviour
             DisplayTime(timeRemaining);
         }
         var passed = elapsed >= TimeSpan.FromDays(1);
-        if (PlayerPrefs.GetInt(PrefKeys.Day(0), 0) == 1)
+        if (PlayerPrefs.GetInt(DayKeys[0], 0) == 1)
         {
             if (passed)
             {
@@ -136,7 +139,7 @@ public sealed class RewardTimer : Behaviour
     {
         for (var i = 0; i < 7; i++)
         {
-            if (PlayerPrefs.GetInt(PrefKeys.Day(i), 0) == 1)
+            if (PlayerPrefs.GetInt(DayKeys[i], 0) == 1)
             {
                 At(Claimed, i)?.SetActive(true);
                 At(LOCKED, i)?.SetActive(false);
@@ -151,7 +154,7 @@ public sealed class RewardTimer : Behaviour
             Debug.LogWarning($"reward day {i} does not exist");
             return;
         }
-        PlayerPrefs.SetInt(PrefKeys.Day(i), 1);
+        PlayerPrefs.SetInt(DayKeys[i], 1);
         At(aCTIVATEDrEWARDiMG, i)?.SetActive(false);
         At(Claimed, i)?.SetActive(true);
         At(LOCKED, i)?.SetActive(false);
@@ -173,7 +176,7 @@ public sealed class RewardTimer : Behaviour
             PlayerPrefs.SetInt(PrefKeys.LastClaimedDay, 0);
             for (var k = 0; k < 7; k++)
             {
-                PlayerPrefs.SetInt(PrefKeys.Day(k), 0);
+                PlayerPrefs.SetInt(DayKeys[k], 0);
             }
         }
         else
