@@ -62,6 +62,7 @@ public sealed class MyFirebase : Behaviour
     public string Outcome { get; private set; } = "";
 
     private Engine? _engine;
+    private ServiceEnvironment? _env;
     private RemoteConfigService? _remoteConfig;
 
     private sealed record Row(Func<MyFirebase, string> Key, Action<MyFirebase, bool> Mirror, Action<AdsManager, bool> Switch);
@@ -125,7 +126,9 @@ public sealed class MyFirebase : Behaviour
     {
         var engine = _engine ?? Engine;
         var defaultApp = ServiceApp.DefaultInstance;
-        ServiceApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        var env = ServiceEnvironment.For(engine);
+        _env = env;
+        env.Track(ServiceApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
         {
             var status = task.Result;
             if (status == DependencyStatus.Available)
@@ -142,7 +145,7 @@ public sealed class MyFirebase : Behaviour
                     "Could not resolve all Firebase dependencies: {0}", status));
                 engine.RunOnMainThread(() => Outcome = "Unavailable");
             }
-        }, TaskScheduler.Default);
+        }, TaskScheduler.Default));
     }
 
     /// <summary>Hands the (empty) defaults to the service, then fetches on the main thread.</summary>
@@ -157,19 +160,19 @@ public sealed class MyFirebase : Behaviour
             engine.Log.Write(LogLevel.Warning, "RemoteConfig initialization failed: " + task.Exception?.InnerException?.Message);
             return;
         }
-        task.ContinueWith(_ => engine.RunOnMainThread(() =>
+        _env!.ContinueOnMainThread(task, _ =>
         {
             Debug.Log("RemoteConfig configured and ready!");
             FetchDataAsync();
-        }), TaskScheduler.Default);
+        });
     }
 
     public Task FetchDataAsync()
     {
         Debug.Log("Fetching data...");
-        var engine = _engine!;
         var fetchTask = _remoteConfig!.FetchAsync(TimeSpan.Zero);
-        return fetchTask.ContinueWith(t => engine.RunOnMainThread(() => FetchComplete(t)), TaskScheduler.Default);
+        _env!.ContinueOnMainThread(fetchTask, FetchComplete);
+        return fetchTask;
     }
 
     public void FetchComplete(Task fetchTask)
@@ -193,7 +196,6 @@ public sealed class MyFirebase : Behaviour
         }
         var remoteConfig = _remoteConfig!;
         var info = remoteConfig.Info;
-        var engine = _engine!;
         switch (info.LastFetchStatus)
         {
             case LastFetchStatus.Pending:
@@ -206,11 +208,11 @@ public sealed class MyFirebase : Behaviour
                 Outcome = "FetchFailed";
                 return;
             case LastFetchStatus.Success:
-                remoteConfig.ActivateAsync().ContinueWith(_ => engine.RunOnMainThread(() =>
+                _env!.ContinueOnMainThread(remoteConfig.ActivateAsync(), _ =>
                 {
                     Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Remote data loaded (last fetch time {0}).", info.FetchTime));
                     showFetchData();
-                }), TaskScheduler.Default);
+                });
                 return;
         }
     }

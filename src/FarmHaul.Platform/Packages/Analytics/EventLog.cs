@@ -23,7 +23,8 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
     private StreamWriter? _writer;
     private string? _path;
     private bool _sending;
-    private float _nextBatchAt;
+    private Task _inflight = Task.CompletedTask;
+    private float _nextBatchAt = -1f;
     private HttpClient? _http;
 
     private EventLog(Engine engine)
@@ -268,6 +269,10 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
         }
         var settings = ServiceEnvironment.For(_engine).Settings.Analytics;
         var now = _engine.Time.UnscaledTime;
+        if (_nextBatchAt < 0f)
+        {
+            _nextBatchAt = now + (float)settings.BatchSeconds;
+        }
         if (UnsentCount < settings.BatchSize && now < _nextBatchAt)
         {
             return;
@@ -276,14 +281,18 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
         SendBatch();
     }
 
-    /// <summary>Posts the queued lines now (also done on its own by batch size and interval).</summary>
+    /// <summary>Posts the queued lines now (also done on its own by batch size and interval); waits for a batch in flight first.</summary>
     public Task SendBatch()
     {
         var uri = CollectorUri();
         string[] batch;
         lock (_gate)
         {
-            if (uri is null || _sending || _collectorQueue.Count == 0)
+            if (_sending)
+            {
+                return _inflight.ContinueWith(_ => SendBatch(), TaskScheduler.Default).Unwrap();
+            }
+            if (uri is null || _collectorQueue.Count == 0)
             {
                 return Task.CompletedTask;
             }
@@ -311,7 +320,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
             }
         });
         ServiceEnvironment.For(_engine).Track(task);
-        return task.ContinueWith(t =>
+        var done = task.ContinueWith(t =>
         {
             lock (_gate)
             {
@@ -326,6 +335,11 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
                 _sending = false;
             }
         }, TaskScheduler.Default);
+        lock (_gate)
+        {
+            _inflight = done;
+        }
+        return done;
     }
 
     public void Dispose()

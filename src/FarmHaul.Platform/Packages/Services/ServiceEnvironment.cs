@@ -175,6 +175,13 @@ public sealed class ServiceEnvironment
     /// <summary>Blocks until a background operation finishes (true) or none is running / the bound passes (false).</summary>
     public bool WaitForProgress(TimeSpan bound) => PendingWork > 0 && _progress.Wait(bound);
 
+    /// <summary>Once <paramref name="task"/> ends, hands <paramref name="continuation"/> to the main thread (counted as background work until handed over).</summary>
+    public void ContinueOnMainThread<T>(T task, Action<T> continuation) where T : Task
+    {
+        var engine = _engine;
+        Track(task.ContinueWith(t => engine.RunOnMainThread(() => continuation((T)t)), TaskScheduler.Default));
+    }
+
     /// <summary>Hands a continuation to the main thread of this context (runs at once when already there).</summary>
     public void OnMainThread(Action action)
     {

@@ -88,6 +88,7 @@ public sealed class VehicleController : Behaviour
 
     protected override void OnEnable()
     {
+        Settle();
         if (IsPlayer)
         {
             VehicleManager.Of(Engine).Activated(this);
@@ -315,6 +316,15 @@ public sealed class VehicleController : Behaviour
         roll = 0f;
         if (count == 0)
         {
+            // every wheel below the surface (a teleport): climb out if there is ground just above
+            var rescue = Rescue(pos);
+            if (!float.IsNaN(rescue))
+            {
+                pos.Y = rescue;
+                VerticalSpeed = 0f;
+                Grounded = true;
+                return;
+            }
             Fall(ref pos, dt, float.NegativeInfinity);
             return;
         }
@@ -365,6 +375,28 @@ public sealed class VehicleController : Behaviour
         {
             sum += h;
             count++;
+        }
+    }
+
+    private float Rescue(Vector3 pos)
+    {
+        var contact = pos.Y - RideHeight;
+        if (Engine.Physics.Raycast(pos + new Vector3(0, 2.5f, 0), -Vec.Up, out var hit, 2.5f + RideHeight + 0.5f, GroundMask)
+            && hit.Distance > 0.02f && hit.Point.Y > contact - 0.05f)
+        {
+            return hit.Point.Y + RideHeight;
+        }
+        return float.NaN;
+    }
+
+    /// <summary>Puts the truck on the ground under it at its ride height (after it was placed by hand).</summary>
+    public void Settle()
+    {
+        var p = Transform.Position;
+        var y = Rescue(p);
+        if (!float.IsNaN(y))
+        {
+            Transform.Position = new Vector3(p.X, y, p.Z);
         }
     }
 
