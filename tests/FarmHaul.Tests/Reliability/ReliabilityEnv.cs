@@ -7,10 +7,10 @@ internal static class ReliabilityEnv
 
     public static int Rounds(int ci, int full) => Long ? full : ci;
 
-    /// <summary>A fresh folder on a memory-backed file system when there is one (fsync is cheap there).</summary>
-    public static string NewTempDir(string prefix)
+    /// <summary>A fresh folder, on a memory-backed file system when there is one (fsync is cheap there) unless <paramref name="onDisk"/>.</summary>
+    public static string NewTempDir(string prefix, bool onDisk = false)
     {
-        var root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        var root = !onDisk && Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         var dir = Path.Combine(root, prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace FarmHaul.Tests.Reliability;
+
+/// <summary>
+/// The real game as a child process, playing by script (so it writes its profile again and again), killed
+/// outright at random moments. After every kill the profile is a whole file: the one from before the run or one
+/// written during it, and every value that had reached the disk before the run is still there.
+/// FARMHAUL_LONG=1 runs 200 kills instead of 20.
+/// </summary>
+public sealed class KilledMidWriteTests(ITestOutputHelper output) : IDisposable
+{
+    private const string RunMarker = "Unlocked_killtest";
+    private const string SentinelPrefix = "reliability.flushed.";
+    private readonly string _dir = ReliabilityEnv.NewTempDir("fh-kill-", onDisk: true);
+
+    public void Dispose() => ReliabilityEnv.TryDelete(_dir);
+
+    private static string DesktopDll()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "FarmHaul.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the game is not built next to the tests ({dll})");
+        return dll;
+    }
+
+    private string PrefsPath => Path.Combine(_dir, JsonFilePreferenceStore.FileName);
+
+    [Fact]
+    public void A_game_killed_at_random_moments_never_leaves_a_damaged_or_older_profile()
+    {
+        var dll = DesktopDll();
+        var rounds = ReliabilityEnv.Rounds(20, 200);
+        var random = new Random(4242);
+        var changed = 0;
+        var caughtWriting = 0;
+        for (var round = 1; round <= rounds; round++)
+        {
+            var before = File.Exists(PrefsPath) ? File.ReadAllBytes(PrefsPath) : null;
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[]
+                     {
+                         dll, "--headless", "--frames", "10000000", "--profile", _dir, "--autoplay", "career",
+                         "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                         "--pref", $"{RunMarker}={round}",
+                     })
+            {
+                psi.ArgumentList.Add(a);
+            }
+            using (var child = Process.Start(psi)!)
+            {
+                child.OutputDataReceived += static (_, _) => { };
+                child.ErrorDataReceived += static (_, _) => { };
+                child.BeginOutputReadLine();
+                child.BeginErrorReadLine();
+                Thread.Sleep(random.Next(150, 1800));
+                Assert.False(child.HasExited, $"round {round}: the game ended by itself (exit {(child.HasExited ? child.ExitCode : 0)})");
+                child.Kill(); // SIGKILL: no handler runs, nothing is flushed
+                child.WaitForExit();
+            }
+            if (File.Exists(PrefsPath + ".tmp"))
+            {
+                caughtWriting++;
+            }
+
+            var what = $"round {round}";
+            if (!File.Exists(PrefsPath))
+            {
+                Assert.True(before is null, $"{what}: the profile is gone");
+                continue;
+            }
+            var bytes = File.ReadAllBytes(PrefsPath);
+            // a whole file by a strict reader too
+            using (var doc = JsonDocument.Parse(bytes))
+            {
+                Assert.Equal(JsonFilePreferenceStore.FormatMarker, doc.RootElement.GetProperty("format").GetString());
+            }
+            var log = new DebugLog();
+            var store = new JsonFilePreferenceStore(_dir, log);
+            try
+            {
+                Assert.True(store.BadCopyPath is null, $"{what}: {string.Join(" | ", log.Entries.Select(e => e.Message))}");
+                Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+                var isBefore = before is not null && bytes.AsSpan().SequenceEqual(before);
+                if (!isBefore)
+                {
+                    changed++;
+                    Assert.True(store.GetInt(RunMarker) == round, $"{what}: a new file without this run's value ({store.GetInt(RunMarker)})");
+                }
+                for (var k = 1; k < round; k++)
+                {
+                    Assert.True(store.GetInt(SentinelPrefix + k, -1) == k, $"{what}: the value flushed after round {k} is lost");
+                }
+                // a value that reaches the disk now; every later start must keep it
+                store.SetInt(SentinelPrefix + round, round);
+            }
+            finally
+            {
+                store.Dispose();
+            }
+        }
+        output.WriteLine($"{rounds} kills: {changed} left a file written during the run, {caughtWriting} were caught with a write under way");
+        Assert.True(changed > 0, "no run wrote its profile before it was killed: the kills came too early to test anything");
+    }
+}
