@@ -85,13 +85,13 @@ public partial class AdsManager
         {
             if (error is not null && error.GetCode() != 0)
             {
-                EditorLogger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                EditorLogger.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "AdMob App Open Ad Failed to Load: {0} (Code: {1})", error.GetMessage(), error.GetCode()));
                 return;
             }
             if (ad is null)
             {
-                EditorLogger.LogError("AdMob App Open Ad load completed without an ad");
+                EditorLogger.LogWarning("AdMob App Open Ad load completed without an ad");
                 return;
             }
             CanShowAppOpenAfterDelay();
@@ -106,7 +106,7 @@ public partial class AdsManager
                 ShowBannersAfterAppOpenAd();
                 CanShowAppOpenAfterDelay();
             };
-            ad.OnAdFullScreenContentFailed += e => EditorLogger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            ad.OnAdFullScreenContentFailed += e => EditorLogger.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "AdMob App Open Ad Failed to Show: {0} (Code: {1})", e.GetMessage(), e.GetCode()));
             ad.OnAdImpressionRecorded += () =>
             {

@@ -135,7 +135,7 @@ public partial class AdsManager
         }
         admobBannerView1 = new AdMobBannerView(admobBannerAdUnitId1, GetAdSizeFromBannerType(banner1Type), banner1Position);
         admobBannerView1.OnBannerAdLoaded += OnBanner1Loaded;
-        admobBannerView1.OnBannerAdLoadFailed += e => EditorLogger.LogError("AdMob Banner1 Failed to Load: " + e.GetMessage());
+        admobBannerView1.OnBannerAdLoadFailed += e => EditorLogger.LogWarning("AdMob Banner1 Failed to Load: " + e.GetMessage());
         if (ShowBannerDataSolar)
         {
             admobBannerView1.OnAdPaid += onAdmobBanner1AdRevenuePaidEventBothFirebaseSolar;
@@ -191,7 +191,7 @@ public partial class AdsManager
         }
         admobBannerView2 = new AdMobBannerView(admobBannerAdUnitId2, GetAdSizeFromBannerType(banner2Type), banner2Position);
         admobBannerView2.OnBannerAdLoaded += () => EditorLogger.Log("AdMob Banner2 loaded");
-        admobBannerView2.OnBannerAdLoadFailed += e => EditorLogger.LogError("AdMob Banner2 Failed to Load: " + e.GetMessage());
+        admobBannerView2.OnBannerAdLoadFailed += e => EditorLogger.LogWarning("AdMob Banner2 Failed to Load: " + e.GetMessage());
         if (ShowBannerDataSolar)
         {
             admobBannerView2.OnAdPaid += onAdmobBanner2AdRevenuePaidEventBothFirebaseSolar;
@@ -240,7 +240,7 @@ public partial class AdsManager
         view.OnBannerAdLoaded += OnMediumRectLoaded;
         view.OnBannerAdLoadFailed += e =>
         {
-            EditorLogger.LogError("AdMob MediumRect Failed to Load: " + e.GetMessage());
+            EditorLogger.LogWarning("AdMob MediumRect Failed to Load: " + e.GetMessage());
             isMediumRectCreating = false;
         };
         if (ShowBannerDataSolar)

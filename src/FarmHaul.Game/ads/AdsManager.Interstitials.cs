@@ -210,7 +210,7 @@ public partial class AdsManager
         {
             if (error is not null && error.GetCode() != 0 || ad is null)
             {
-                EditorLogger.LogError("AdMob Interstitial Failed to Load: " + error?.GetMessage());
+                EditorLogger.LogWarning("AdMob Interstitial Failed to Load: " + error?.GetMessage());
                 return;
             }
             admobInterstitial = ad;
@@ -233,7 +233,7 @@ public partial class AdsManager
         {
             if (error is not null && error.GetCode() != 0 || ad is null)
             {
-                EditorLogger.LogError("AdMob Interstitial Failed to Load: " + error?.GetMessage());
+                EditorLogger.LogWarning("AdMob Interstitial Failed to Load: " + error?.GetMessage());
                 return;
             }
             admobInterstitial2 = ad;
@@ -256,7 +256,7 @@ public partial class AdsManager
         {
             if (error is not null && error.GetCode() != 0 || ad is null)
             {
-                EditorLogger.LogError("AdMob Interstitial Failed to Load: " + error?.GetMessage());
+                EditorLogger.LogWarning("AdMob Interstitial Failed to Load: " + error?.GetMessage());
                 return;
             }
             admobInterstitial3 = ad;

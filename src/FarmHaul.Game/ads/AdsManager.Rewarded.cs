@@ -112,7 +112,7 @@ public partial class AdsManager
         {
             if (error is not null && error.GetCode() != 0 || ad is null)
             {
-                EditorLogger.LogError("AdMob Rewarded Failed to Load: " + error?.GetMessage());
+                EditorLogger.LogWarning("AdMob Rewarded Failed to Load: " + error?.GetMessage());
                 return;
             }
             admobRewardedAd = ad;
@@ -141,7 +141,7 @@ public partial class AdsManager
         {
             if (error is not null && error.GetCode() != 0 || ad is null)
             {
-                EditorLogger.LogError("AdMob Rewarded Interstitial Failed to Load: " + error?.GetMessage());
+                EditorLogger.LogWarning("AdMob Rewarded Interstitial Failed to Load: " + error?.GetMessage());
                 return;
             }
             admobRewardedInterstitialAd = ad;

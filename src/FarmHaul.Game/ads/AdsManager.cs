@@ -223,8 +223,8 @@ public partial class AdsManager : Behaviour
     {
         if (error is not null)
         {
-            Debug.LogError(error);
-            Debug.LogError(error + " " + error.Message + " " + error.ErrorCode);
+            Debug.LogWarning(error);
+            Debug.LogWarning(error + " " + error.Message + " " + error.ErrorCode);
             return;
         }
         if (ConsentInformation.IsConsentFormAvailable())
@@ -239,7 +239,7 @@ public partial class AdsManager : Behaviour
     {
         if (error is not null)
         {
-            Debug.LogError(error);
+            Debug.LogWarning(error);
             return;
         }
         _consentForm = consentForm;

@@ -48,7 +48,7 @@ public sealed class AdSimulator
         _random = new Random(unchecked(engine.Seed * 7919 + 104729));
     }
 
-    public static AdSimulator For(Engine engine) => engine.Single(() => new AdSimulator(engine));
+    public static AdSimulator For(Engine engine) => engine.GetSingleton<AdSimulator>() ?? engine.Single(() => new AdSimulator(engine));
 
     public static AdSimulator Current => For(Engine.Current);
 

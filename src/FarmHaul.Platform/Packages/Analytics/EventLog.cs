@@ -27,13 +27,16 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
     private float _nextBatchAt = -1f;
     private HttpClient? _http;
 
+    private readonly ServiceEnvironment _env;
+
     private EventLog(Engine engine)
     {
         _engine = engine;
+        _env = ServiceEnvironment.For(engine);
         engine.FrameEnded += OnFrameEnded;
     }
 
-    public static EventLog For(Engine engine) => engine.Single(() => new EventLog(engine));
+    public static EventLog For(Engine engine) => engine.GetSingleton<EventLog>() ?? engine.Single(() => new EventLog(engine));
 
     public static EventLog Current => For(Engine.Current);
 
@@ -61,7 +64,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
     /// </summary>
     public void Start()
     {
-        var env = ServiceEnvironment.For(_engine);
+        var env = _env;
         var settings = env.Settings;
         ForgetSecret(null);
         AddSecret(settings.Attribution.AppKey);
@@ -252,7 +255,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
 
     private Uri? CollectorUri()
     {
-        var url = ServiceEnvironment.For(_engine).Settings.Analytics.CollectorUrl;
+        var url = _env.Settings.Analytics.CollectorUrl;
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
         {
@@ -267,7 +270,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
         {
             return;
         }
-        var settings = ServiceEnvironment.For(_engine).Settings.Analytics;
+        var settings = _env.Settings.Analytics;
         var now = _engine.Time.UnscaledTime;
         if (_nextBatchAt < 0f)
         {
@@ -296,7 +299,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
             {
                 return Task.CompletedTask;
             }
-            batch = _collectorQueue.Take(ServiceEnvironment.For(_engine).Settings.Analytics.BatchSize).ToArray();
+            batch = _collectorQueue.Take(_env.Settings.Analytics.BatchSize).ToArray();
             _sending = true;
         }
         _http ??= new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
@@ -319,7 +322,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
                 return false;
             }
         });
-        ServiceEnvironment.For(_engine).Track(task);
+        _env.Track(task);
         var done = task.ContinueWith(t =>
         {
             lock (_gate)

@@ -13,7 +13,7 @@ public sealed class ServiceEnvironment
 
     private ServiceEnvironment(Engine engine) => _engine = engine;
 
-    public static ServiceEnvironment For(Engine engine) => engine.Single(() => new ServiceEnvironment(engine));
+    public static ServiceEnvironment For(Engine engine) => engine.GetSingleton<ServiceEnvironment>() ?? engine.Single(() => new ServiceEnvironment(engine));
 
     public static ServiceEnvironment Current => For(Engine.Current);
 
