@@ -70,8 +70,21 @@ public sealed class Turntable : Behaviour
 {
     public float DegreesPerSecond = 20f;
 
+    /// <summary>While this object is shown the table turns to <see cref="HoldYaw"/> and stays (the shop's close-ups).</summary>
+    public GameObject? HoldWhileShown;
+    public float HoldYaw = 90f;
+
     protected override void Update()
-        => Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Vec.Euler(0f, DegreesPerSecond * Time.UnscaledDelta, 0f));
+    {
+        var dt = Time.UnscaledDelta;
+        if (HoldWhileShown is not null && HoldWhileShown.ActiveInHierarchy)
+        {
+            var k = 1f - MathF.Exp(-4f * dt);
+            Transform.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(Transform.LocalRotation, Vec.Euler(0f, HoldYaw, 0f), k));
+            return;
+        }
+        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Vec.Euler(0f, DegreesPerSecond * dt, 0f));
+    }
 }
 
 /// <summary>Lets a garage model lifted above its resting height fall back onto the platform.</summary>

@@ -10,14 +10,18 @@ public static partial class MainMenuSceneBuilder
         var garage = b.Garage;
         var panel = MenuUi.Full(b.Canvas, "CustomizationPanel", active: false);
         b.CustomizationPanel = panel;
+        if (b.Turntable.GameObject.GetComponent<Turntable>() is { } spin)
+        {
+            spin.HoldWhileShown = panel;
+        }
         var shop = panel.AddComponent<HB_Customization>();
         garage.onCustomization.AddListener(() => { panel.SetActive(true); b.GaragePanel.SetActive(false); });
         garage.backtoPlayerSelection.AddListener(() => { panel.SetActive(false); b.GaragePanel.SetActive(true); });
 
-        shop.cameraColorPosition = Pose("CameraPaintPose", new Vector3(6.5f, 2.8f, -7.5f), new Vector3(0.8f, 1.2f, 0f));
-        shop.cameraTyrePosition = Pose("CameraTyrePose", new Vector3(4.2f, 1.1f, -5.8f), new Vector3(0.8f, 0.6f, 0f));
-        shop.cameraSpoilerPosition = Pose("CameraSpoilerPose", new Vector3(2f, 7.5f, -8f), new Vector3(0.8f, 2f, 0f));
-        shop.cameraDecalsPosition = Pose("CameraDecalPose", new Vector3(8.5f, 2f, -2f), new Vector3(0.8f, 1.3f, 0f));
+        shop.cameraColorPosition = Pose("CameraPaintPose", new Vector3(4.5f, 3.2f, -10f), new Vector3(1.6f, 1.2f, 0f));
+        shop.cameraTyrePosition = Pose("CameraTyrePose", new Vector3(4.5f, 1.3f, -7.2f), new Vector3(1.9f, 0.6f, 0f));
+        shop.cameraSpoilerPosition = Pose("CameraSpoilerPose", new Vector3(3f, 7f, -9f), new Vector3(1.4f, 1.8f, 0f));
+        shop.cameraDecalsPosition = Pose("CameraDecalPose", new Vector3(2.5f, 1.8f, -8.5f), new Vector3(1.6f, 1.3f, 0f));
 
         shop.allColors = new Color[table.Paints.Count];
         for (var i = 0; i < table.Paints.Count; i++)
