@@ -55,6 +55,7 @@ public sealed class Coroutine : YieldInstruction
     internal Func<bool>? Condition;
     internal Coroutine? Awaited;
     internal AsyncOperation? Operation;
+    internal int WaitFrame; // frame the current wait began; frame waits resume in a later frame
 
     public bool IsDone { get; internal set; }
 }
@@ -146,13 +147,16 @@ public sealed class CoroutineRunner
         }
     }
 
+    // a routine that yields a frame wait (next frame, seconds, a condition) resumes at the earliest in the
+    // next frame, as in the classic engines, even when it was started before this frame's routines ran
     private bool Ready(Coroutine co) => co.Kind switch
     {
-        Coroutine.WaitKind.None or Coroutine.WaitKind.NextFrame or Coroutine.WaitKind.EndOfFrame or Coroutine.WaitKind.Fixed => true,
-        Coroutine.WaitKind.Seconds => _engine.Time.Time >= co.WaitUntilTime,
-        Coroutine.WaitKind.Realtime => _engine.Time.UnscaledTime >= co.WaitUntilTime,
-        Coroutine.WaitKind.Until => co.Condition!(),
-        Coroutine.WaitKind.While => !co.Condition!(),
+        Coroutine.WaitKind.None or Coroutine.WaitKind.EndOfFrame or Coroutine.WaitKind.Fixed => true,
+        Coroutine.WaitKind.NextFrame => _engine.Time.FrameCount > co.WaitFrame,
+        Coroutine.WaitKind.Seconds => _engine.Time.FrameCount > co.WaitFrame && _engine.Time.Time >= co.WaitUntilTime,
+        Coroutine.WaitKind.Realtime => _engine.Time.FrameCount > co.WaitFrame && _engine.Time.UnscaledTime >= co.WaitUntilTime,
+        Coroutine.WaitKind.Until => _engine.Time.FrameCount > co.WaitFrame && co.Condition!(),
+        Coroutine.WaitKind.While => _engine.Time.FrameCount > co.WaitFrame && !co.Condition!(),
         Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
         Coroutine.WaitKind.Operation => co.Operation!.IsDone,
         _ => true,
@@ -188,6 +192,7 @@ public sealed class CoroutineRunner
                 co.Stack.Pop();
                 continue;
             }
+            co.WaitFrame = _engine.Time.FrameCount;
             switch (top.Current)
             {
                 case null:

@@ -303,6 +303,43 @@ public sealed class LifecycleTests
         Assert.Equal(0, engine.Coroutines.Count);
     }
 
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public readonly List<int> Frames = new();
+        private bool _started;
+
+        protected override void Update()
+        {
+            if (!_started)
+            {
+                _started = true;
+                StartCoroutine(Marks());
+            }
+        }
+
+        private IEnumerator Marks()
+        {
+            Frames.Add(Time.FrameCount);
+            yield return null;
+            Frames.Add(Time.FrameCount);
+            yield return new WaitForSeconds(0f);
+            Frames.Add(Time.FrameCount);
+            yield return new WaitUntil(() => true); // already true: goes straight on
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_frame_wait_yielded_during_update_resumes_in_the_next_frame_not_the_same_one()
+    {
+        using var engine = new Engine();
+        var go = new GameObject("r", null, active: false);
+        var r = go.AddComponent<StartsInUpdate>();
+        go.SetActive(true);
+        engine.Run(4);
+        Assert.Equal([1, 2, 3, 3], r.Frames);
+    }
+
     [Fact]
     public void Real_time_waits_and_calls_advance_at_time_scale_zero_while_scaled_waits_stand_still()
     {
