@@ -39,6 +39,25 @@ public class RateUsTests
     }
 
     [Fact]
+    public void BuiltPromptClosesAfterAFiveStarClickAndOpensTheStorePage()
+    {
+        using var engine = NewEngine();
+        var urls = new List<string>();
+        engine.UrlOpener = u => { urls.Add(u); return true; };
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var rate = RatePrompt.Build(canvas.Transform);
+        rate.RateUsPanel!.SetActive(true);
+        engine.Step(0.02f);
+        engine.Ui.Click(rate.RateUsPanel.Transform.FindDeep("Star5")!.GameObject);
+        Assert.True(rate.StarsGlow[4]!.ActiveSelf);
+        Assert.Equal(RatePrompt.DefaultStoreUrl, Assert.Single(urls));
+        engine.RunSeconds(0.6f, 0.05f);
+        Assert.False(rate.RateUsPanel.ActiveSelf);
+        Assert.Equal(1, engine.Store.GetInt("RateUS"));
+    }
+
+    [Fact]
     public void CrossPromotionShowsTheFirstObject()
     {
         using var engine = NewEngine();
