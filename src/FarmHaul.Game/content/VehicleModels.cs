@@ -248,3 +248,16 @@ public sealed class HingeClip : AnimatorClip
         Hinge.LocalRotation = Quaternion.CreateFromAxisAngle(_axis, Angle * Mathf.Deg2Rad);
     }
 }
+
+/// <summary>Shows an object exactly while a bool parameter is set (a volume that belongs to an open door).</summary>
+public sealed class ShowWhileClip(GameObject target, string parameter) : AnimatorClip
+{
+    public override void Evaluate(Animator animator, float dt)
+    {
+        var on = animator.GetBool(parameter);
+        if (target.ActiveSelf != on && !target.IsDestroyed)
+        {
+            target.SetActive(on);
+        }
+    }
+}

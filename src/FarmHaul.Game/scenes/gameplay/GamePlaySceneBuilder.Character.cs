@@ -1,0 +1,238 @@
+using FarmHaul.Platform.Character;
+using FarmHaul.Platform.Outline;
+
+namespace FarmHaul.Game;
+
+// The walking character with its camera and on-foot controls, the barn house's door and volume with the garbage
+// of the cleaning task, and the animal purchase points of the market.
+public static partial class GamePlaySceneBuilder
+{
+    public const int CharacterLayer = ThirdPersonCharacter.DefaultLayer;
+    public const int GarbageLayer = 12;
+    public const string BarnHouseTag = "BarnHouse";
+    public const string AnimalPurchasePointTag = "AnimalPurchasePoint";
+
+    private static readonly Material FarmerShirtMat = new("FarmerShirt", new Color(0.22f, 0.45f, 0.75f));
+    private static readonly Material FarmerJeansMat = new("FarmerJeans", new Color(0.2f, 0.25f, 0.4f));
+    private static readonly Material FarmerSkinMat = new("FarmerSkin", new Color(0.93f, 0.76f, 0.62f));
+    private static readonly Material FarmerHatMat = new("FarmerHat", new Color(0.82f, 0.68f, 0.38f));
+    private static readonly Material FarmerBootMat = new("FarmerBoots", new Color(0.3f, 0.2f, 0.12f));
+    private static readonly Material TrashBagMat = new("GarbageBag", new Color(0.12f, 0.16f, 0.12f));
+    private static readonly Material TrashTieMat = new("GarbageTie", new Color(0.85f, 0.75f, 0.2f));
+    private static readonly Material HouseDoorMat = new("BarnHouseDoor", new Color(0.55f, 0.14f, 0.1f)) { Texture = "planks" };
+    private static readonly Material MarketSignMat = new("MarketSign", new Color(0.92f, 0.85f, 0.66f)) { Texture = "planks" };
+
+    /// <summary>Bags of the cleaning task, inside the barn house (local to the building, its door at −z).</summary>
+    private static readonly Vector3[] TrashBagPlaces = [new(-7f, 0, -2f), new(6f, 0, 3f), new(-3f, 0, 5f), new(8f, 0, -4f), new(1f, 0, 1f)];
+
+    static partial void BuildCharacter(GamePlayBuild b)
+    {
+        var gc = b.Controller;
+        BuildWalker(b);
+        BuildCharacterCamera(b);
+        BuildOnFootControls(b);
+        BuildBarnHouse(b);
+        BuildPurchasePoints(b);
+
+        // the minimap camera rides with whichever camera is active; on foot that is the character's
+        if (b.MinimapCam is not null)
+        {
+            b.MinimapCam.Transform.SetParent(b.CharCam.Transform, keepWorld: false);
+        }
+        if (b.Traffic is not null)
+        {
+            b.Traffic.MainCamera = b.CharCam.GetComponent<Camera>();
+        }
+        if (gc is null)
+        {
+            return;
+        }
+        gc.Character = b.Character;
+        gc.CharCam = b.CharCam;
+        gc.CharacterThings = b.CharCam.Transform.Find("CharacterThings")?.GameObject;
+        gc.BarnHouse1 = b.BarnHouseDoorAnimator;
+        gc.TrashBags.AddRange(b.GarbageBags);
+    }
+
+    private static void BuildWalker(GamePlayBuild b)
+    {
+        var start = b.OpenWorldStartPoint?.Transform;
+        var go = new GameObject("Character") { Layer = CharacterLayer, Tag = "Player" };
+        go.Transform.SetPositionAndRotation(start?.Position ?? Vector3.Zero, start?.Rotation ?? Quaternion.Identity);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        go.AddComponent<Rigidbody>();
+        var model = BuildFarmer(go.Transform);
+        var walker = go.AddComponent<ThirdPersonCharacter>();
+        walker.Animator = model.GetComponent<Animator>();
+        go.AddComponent<ThirdPersonInput>().Character = walker;
+        go.AddComponent<PlayerController>();
+        var garbage = go.AddComponent<GarbageCollector>();
+        garbage.garbageLayer = 1 << GarbageLayer;
+        garbage.detectionRadius = 2f;
+        b.Character = go;
+        b.Walker = walker;
+        b.Garbage = garbage;
+    }
+
+    /// <summary>A farmer in a straw hat, legs hanging from the hips so they swing while walking.</summary>
+    private static GameObject BuildFarmer(Transform parent)
+    {
+        var root = new GameObject("Farmer", parent);
+        VehicleModels.Box(root.Transform, "Torso", new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.3f), FarmerShirtMat);
+        VehicleModels.Box(root.Transform, "ArmL", new Vector3(-0.33f, 1.18f, 0), new Vector3(0.14f, 0.58f, 0.14f), FarmerShirtMat);
+        VehicleModels.Box(root.Transform, "ArmR", new Vector3(0.33f, 1.18f, 0), new Vector3(0.14f, 0.58f, 0.14f), FarmerShirtMat);
+        VehicleModels.Prim(root.Transform, "Head", PrimitiveMesh.Sphere, new Vector3(0, 1.68f, 0), new Vector3(0.3f, 0.32f, 0.3f), FarmerSkinMat);
+        VehicleModels.Prim(root.Transform, "HatBrim", PrimitiveMesh.Cylinder, new Vector3(0, 1.82f, 0), new Vector3(0.55f, 0.03f, 0.55f), FarmerHatMat);
+        VehicleModels.Prim(root.Transform, "HatTop", PrimitiveMesh.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.3f, 0.16f, 0.3f), FarmerHatMat);
+        var legs = new Transform[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var hip = new GameObject(i == 0 ? "Leg_L" : "Leg_R", root.Transform);
+            hip.Transform.LocalPosition = new Vector3(i == 0 ? -0.13f : 0.13f, 0.9f, 0);
+            VehicleModels.Box(hip.Transform, "Leg", new Vector3(0, -0.42f, 0), new Vector3(0.18f, 0.84f, 0.2f), FarmerJeansMat);
+            VehicleModels.Box(hip.Transform, "Boot", new Vector3(0, -0.86f, 0.05f), new Vector3(0.2f, 0.1f, 0.3f), FarmerBootMat);
+            legs[i] = hip.Transform;
+        }
+        var anim = root.AddComponent<Animator>();
+        anim.AddClip(new LegSwingClip(legs, "isRunning", 8f, 30f));
+        return root;
+    }
+
+    private static void BuildCharacterCamera(GamePlayBuild b)
+    {
+        b.CharCam = new GameObject("CharCam");
+        var cam = b.CharCam.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.FarClip = 800f;
+        var follow = b.CharCam.AddComponent<ThirdPersonCamera>();
+        follow.Target = b.Character.Transform;
+        b.CharCam.AddComponent<OutlineEffect>();
+        b.Walker.CameraTransform = b.CharCam.Transform;
+        // further on-foot things switched together with the camera: a ring marking the character on the ground
+        _ = new GameObject("CharacterThings", b.CharCam.Transform);
+        var ring = new GameObject("PlayerRing", b.Character.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
+        ring.Transform.LocalScale = new Vector3(1.1f, 0.01f, 1.1f);
+        var r = ring.AddComponent<MeshRenderer>();
+        r.Mesh = PrimitiveMesh.Cylinder;
+        r.Material = new Material("PlayerRing", new Color(1f, 0.85f, 0.2f, 0.6f)) { Unlit = true };
+        r.CastShadows = false;
+    }
+
+    private static void BuildOnFootControls(GamePlayBuild b)
+    {
+        if (b.CharCanvas is null)
+        {
+            return;
+        }
+        var root = Ui.Rect("OnFootControls", b.CharCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        root.GetComponent<RectTransform>()!.Stretch();
+        var bottomLeft = new Vector2(0, 1);
+        var bottomRight = new Vector2(1, 1);
+        var pad = Ui.Rect("Pad", root.Transform, bottomLeft, new Vector2(40, -40), new Vector2(420, 420));
+        OnFootHold(pad.Transform, "Forward", new Vector2(0.5f, 0), new Vector2(0, 0), "arrow_up", OnFootControlKind.Forward);
+        OnFootHold(pad.Transform, "Back", new Vector2(0.5f, 1), new Vector2(0, 0), "arrow_down", OnFootControlKind.Back);
+        OnFootHold(pad.Transform, "Left", new Vector2(0, 0.5f), new Vector2(0, 0), "arrow_left", OnFootControlKind.Left);
+        OnFootHold(pad.Transform, "Right", new Vector2(1, 0.5f), new Vector2(0, 0), "arrow_right", OnFootControlKind.Right);
+        var run = OnFootHold(root.Transform, "Run", bottomRight, new Vector2(-40, -40), "icon_run", OnFootControlKind.Run);
+        Ui.Label("Caption", run.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(150, 40), "RUN", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
+
+        var hand = Ui.Button("HandButton", root.Transform, bottomRight, new Vector2(-40, -240), new Vector2(170, 170), "", Ui.Orange, icon: "icon_hand");
+        b.Garbage.handButton = hand;
+    }
+
+    private static GameObject OnFootHold(Transform parent, string name, Vector2 anchor, Vector2 pos, string icon, OnFootControlKind kind)
+    {
+        var go = Ui.Panel(name, parent, anchor, pos, new Vector2(150, 150), new Color(1, 1, 1, 0.22f), 36f, "button");
+        Ui.Icon("Icon", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 90, icon);
+        go.AddComponent<OnFootHoldButton>().Kind = kind;
+        return go;
+    }
+
+    private static void BuildBarnHouse(GamePlayBuild b)
+    {
+        var house = b.BarnHouse?.Transform;
+        if (house is null)
+        {
+            return;
+        }
+        // the wide door: two leaves hinged at the sides of the opening, swinging outwards on "BarnOpen"
+        var door = b.BarnHouseDoor ?? house;
+        var doorRoot = new GameObject("BarnHouseDoor", door);
+        var anim = doorRoot.AddComponent<Animator>();
+        const float width = 8f, height = 6f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var hinge = new GameObject(side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
+            hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
+            VehicleModels.Box(hinge.Transform, "Leaf", new Vector3(-side * width * 0.25f, height * 0.5f, 0), new Vector3(width * 0.5f - 0.05f, height, 0.15f), HouseDoorMat);
+            anim.AddClip(new HingeClip(hinge.Transform, "BarnOpen", 0f, side * 100f, 110f, Vec.Up));
+        }
+        b.BarnHouseDoorAnimator = anim;
+
+        // the volume fills the inside, so walking through the doorway enters it
+        b.BarnHouseTrigger = new GameObject("BarnHouseVolume", house) { Tag = BarnHouseTag };
+        b.BarnHouseTrigger.Transform.LocalPosition = new Vector3(0, 2f, 0);
+        var v = b.BarnHouseTrigger.AddComponent<BoxCollider>();
+        v.IsTrigger = true;
+        v.Size = new Vector3(24f, 4f, 17f);
+
+        var bags = new GameObject("TrashBags", house).Transform;
+        for (var i = 0; i < TrashBagPlaces.Length; i++)
+        {
+            var bag = new GameObject("TrashBag" + i, bags) { Layer = GarbageLayer };
+            bag.Transform.LocalPosition = TrashBagPlaces[i];
+            VehicleModels.Prim(bag.Transform, "Sack", PrimitiveMesh.Sphere, new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.85f, 0.75f), TrashBagMat);
+            VehicleModels.Prim(bag.Transform, "Tie", PrimitiveMesh.Cone, new Vector3(0, 0.9f, 0), new Vector3(0.25f, 0.25f, 0.25f), TrashTieMat);
+            var c = bag.AddComponent<SphereCollider>();
+            c.IsTrigger = true;
+            c.Radius = 0.5f;
+            c.Center = new Vector3(0, 0.4f, 0);
+            var outline = bag.AddComponent<Outline>();
+            outline.EraseRenderer = true;
+            outline.Color = new Color(1f, 0.9f, 0.2f);
+            outline.Width = 4f;
+            b.GarbageBags.Add(bag);
+        }
+    }
+
+    private static void BuildPurchasePoints(GamePlayBuild b)
+    {
+        var market = b.AnimalMarket;
+        if (market is null)
+        {
+            return;
+        }
+        var root = new GameObject("AnimalPurchasePoints", market).Transform;
+        // the sheep is for sale beside the market's marker; the cow comes later
+        AddPurchasePoint(b, root, "SheepPurchasePoint", new Vector3(-5f, 0, 12f), "sheep", "Sheep", "animal_sheep", 500, 35, 10, offers: true);
+        AddPurchasePoint(b, root, "CowPurchasePoint", new Vector3(8f, 0, 12f), "cow", "Cow", "animal_cow", 1200, 80, 20, offers: false);
+    }
+
+    private static void AddPurchasePoint(GamePlayBuild b, Transform parent, string name, Vector3 local, string kind, string title, string sprite,
+        int price, int milk, int increase, bool offers)
+    {
+        var go = new GameObject(name, parent) { Tag = AnimalPurchasePointTag };
+        go.Transform.LocalPosition = local;
+        var c = go.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector3(3.5f, 2.5f, 3.5f);
+        c.Center = new Vector3(0, 1.25f, 0);
+        var q = go.AddComponent<AnimalQuality>();
+        q.Animalimg = sprite;
+        q.AnimalName = title;
+        q.AnimalPrice = price;
+        q.AnimalMilkPercentage = milk;
+        q.AnimalPriceInCreament = increase;
+        q.commingSoon = offers; // a set flag offers the purchase
+        var show = AnimalModels.Build(kind, go.Transform);
+        show.Transform.LocalPosition = new Vector3(0, 0, 2.2f);
+        show.Transform.LocalRotation = Vec.Euler(0, 150, 0);
+        VehicleModels.Box(go.Transform, "Sign", new Vector3(1.8f, 1.6f, 1.2f), new Vector3(1.4f, 0.7f, 0.08f), MarketSignMat);
+        VehicleModels.Box(go.Transform, "SignPost", new Vector3(1.8f, 0.7f, 1.2f), new Vector3(0.12f, 1.4f, 0.12f), MarketSignMat);
+        b.PurchasePoints.Add(q);
+    }
+}
