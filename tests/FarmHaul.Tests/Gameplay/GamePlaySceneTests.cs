@@ -102,6 +102,74 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void Completion_opens_the_panel_with_its_reward_and_next_loads_the_following_level()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 1);
+            s.SetInt(PrefKeys.CareerLevel, 1);
+        });
+        var c = HB_GameController.instance!;
+        var d = c.Game_Elements;
+        engine.Ui.Click(ButtonUnder(d.objectivePanel!, "Card/Inner/StartButton").GameObject);
+        c.levelCompleted();
+        engine.RunSeconds(3.1f, Dt);
+        Assert.True(d.LevelComplete!.ActiveInHierarchy);
+        Assert.Equal(c.levels[1].coinReward.ToString(), d.levelCompleteReward!.Value);
+        Assert.Equal(500, HB_SaveData.Instance.Coins);
+        var next = ButtonUnder(d.LevelComplete, "Card/Inner/career_Btns_completePanel/NextButton");
+        Assert.True(next.GameObject.ActiveInHierarchy);
+        Assert.True(engine.Ui.Click(next.GameObject));
+        Assert.Equal(1000, HB_SaveData.Instance.Coins);
+        Assert.Equal(2, engine.Store.GetInt(PrefKeys.SelectedLevel));
+        Assert.Equal(2, engine.Store.GetInt(PrefKeys.UnlockedLevel));
+        engine.Run(2, Dt);
+        Assert.True(HB_GameController.instance!.levels[2].LevelObject!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_last_levels_complete_panel_has_no_next()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 6);
+        });
+        var c = HB_GameController.instance!;
+        Assert.Equal(7, c.levels.Count);
+        c.complete();
+        var panel = c.Game_Elements.LevelComplete!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.False(ButtonUnder(panel, "Card/Inner/career_Btns_completePanel/NextButton").GameObject.ActiveInHierarchy);
+        Assert.True(ButtonUnder(panel, "Card/Inner/career_Btns_completePanel/MenuButton").GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_escape_again_resumes()
+    {
+        using var engine = Load(s => s.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld));
+        var menu = HB_GameController.instance!.Game_Elements.PauseMenu!;
+        void Press()
+        {
+            engine.Input.SetKey(Key.Escape, true);
+            engine.Step(Dt);
+            engine.Input.EndFrame();
+            engine.Input.SetKey(Key.Escape, false);
+            engine.Step(Dt);
+            engine.Input.EndFrame();
+        }
+        Press();
+        Assert.True(menu.ActiveInHierarchy);
+        Assert.Equal(0f, Time.Scale);
+        Press();
+        Assert.False(menu.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
+        Press();
+        Assert.True(menu.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Stored_indices_outside_their_lists_start_the_first_level()
     {
         using var engine = Load(s =>
