@@ -13,6 +13,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private const int OneShotAliases = 4;
     private static bool _deviceOpened;
     private static bool _deviceReady;
+    private static string? _noDevice;
 
     private readonly Dictionary<string, (nint Data, int Size)> _wavs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Sound[] Sounds, int Next)> _oneShots = new(StringComparer.Ordinal);
@@ -31,11 +32,37 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!_deviceOpened)
         {
             _deviceOpened = true;
-            Raylib.InitAudioDevice();
-            _deviceReady = Raylib.IsAudioDeviceReady();
+            if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
+            {
+                _noDevice = "no sound card and no sound server on this machine";
+            }
+            else
+            {
+                Raylib.InitAudioDevice();
+                _deviceReady = Raylib.IsAudioDeviceReady();
+                _noDevice = _deviceReady ? null : "no audio output device could be opened";
+            }
         }
-        reason = _deviceReady ? null : "no audio output device could be opened";
+        reason = _noDevice;
         return _deviceReady ? new RaylibAudioBackend() : null;
+    }
+
+    /// <summary>
+    /// A sound card node or a sound server socket; without either the sound library would only print errors
+    /// (as on a virtual X server in a container).
+    /// </summary>
+    private static bool LinuxHasSoundOutput()
+    {
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any())
+        {
+            return true;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
     }
 
     private (nint Data, int Size) Wav(string clip)

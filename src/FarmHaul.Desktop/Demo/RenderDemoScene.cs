@@ -29,6 +29,7 @@ public static class RenderDemoScene
     {
         PrimitiveCount = 0;
         var rs = Engine.Current.Render;
+        rs.QualityLevel = Math.Clamp(PlayerPrefs.GetInt("QualityLevel", 1), 0, 2);
         rs.SkyColor = new PColor(0.36f, 0.62f, 0.92f);
         rs.HorizonColor = new PColor(0.82f, 0.9f, 0.96f);
         rs.FogColor = new PColor(0.8f, 0.87f, 0.94f);
@@ -57,14 +58,14 @@ public static class RenderDemoScene
         miniCam.Transform.Position = new Vector3(0, 150, 10);
         miniCam.Transform.Rotation = Vec.Euler(90f, 0f, 0f);
 
-        var grass = Mat("grass", new PColor(0.42f, 0.7f, 0.3f), "grass");
-        var dirt = Mat("dirt", new PColor(0.62f, 0.48f, 0.32f), "dirt");
-        var road = Mat("road", new PColor(0.32f, 0.33f, 0.36f), "road");
+        var grass = Mat("grass", new PColor(0.42f, 0.7f, 0.3f), "grass", 90, 90);
+        var dirt = Mat("dirt", new PColor(0.62f, 0.48f, 0.32f), "dirt", 8, 6);
+        var road = Mat("road", new PColor(0.32f, 0.33f, 0.36f), "road", 1, 60);
         var stripe = Mat("stripe", new PColor(0.95f, 0.92f, 0.8f));
-        var water = Mat("water", new PColor(0.25f, 0.55f, 0.85f), "water");
+        var water = Mat("water", new PColor(0.25f, 0.55f, 0.85f), "water", 6, 4);
         var wood = Mat("wood", new PColor(0.6f, 0.42f, 0.26f), "wood");
-        var barnRed = Mat("barn", new PColor(0.72f, 0.16f, 0.13f), "planks");
-        var roof = Mat("roof", new PColor(0.35f, 0.33f, 0.35f), "roof");
+        var barnRed = Mat("barn", new PColor(0.72f, 0.16f, 0.13f), "planks", 3, 2);
+        var roof = Mat("roof", new PColor(0.35f, 0.33f, 0.35f), "roof", 3, 2);
         var white = Mat("white", new PColor(0.95f, 0.95f, 0.92f));
         var trunk = Mat("trunk", new PColor(0.45f, 0.3f, 0.2f));
         var leaves = Mat("leaves", new PColor(0.22f, 0.52f, 0.22f));
@@ -148,7 +149,8 @@ public static class RenderDemoScene
         BuildInterface();
     }
 
-    private static Material Mat(string name, PColor color, string? texture = null) => new(name, color) { Texture = texture };
+    private static Material Mat(string name, PColor color, string? texture = null, float tileX = 1, float tileY = 1)
+        => new(name, color) { Texture = texture, TextureScale = new Vector2(tileX, tileY) };
 
     private static GameObject Prim(string name, PrimitiveMesh mesh, Material mat, Vector3 pos, Vector3 scale, Transform? parent = null, int layer = 0, bool isStatic = false)
     {
@@ -416,8 +418,8 @@ public static class RenderDemoScene
 public sealed class DemoOrbit : Behaviour
 {
     public Vector3 Centre { get; set; }
-    public float Radius { get; set; } = 70f;
-    public float Height { get; set; } = 32f;
+    public float Radius { get; set; } = 60f;
+    public float Height { get; set; } = 14f;
     public float DegreesPerSecond { get; set; } = 6f;
     private float _angle = 200f;
 

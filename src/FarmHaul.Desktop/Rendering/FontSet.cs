@@ -50,6 +50,19 @@ public sealed unsafe class FontSet : IDisposable
         return adv * pixelSize / font.BaseSize;
     }
 
+    /// <summary>Where a glyph's picture lies in the font atlas and where it lands on screen (as raylib places it).</summary>
+    public static void GlyphQuad(Font font, int codepoint, Vector2 position, float pixelSize, out Rectangle source, out Rectangle dest)
+    {
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var scale = pixelSize / font.BaseSize;
+        var rec = font.Recs[index];
+        var g = font.Glyphs[index];
+        var pad = font.GlyphPadding;
+        source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        dest = new Rectangle(position.X + g.OffsetX * scale - pad * scale, position.Y + g.OffsetY * scale - pad * scale,
+            (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+    }
+
     private static int[] Codepoints()
     {
         var list = new List<int>();

@@ -13,6 +13,8 @@ public static class PrimitiveMeshes
 {
     public const int Count = 7;
 
+    // low-poly on purpose: software GL processes vertices on one thread, and the farm is low-poly by design
+
     /// <summary>CPU copy of one mesh: positions, normals, texture coordinates, triangle indices.</summary>
     public sealed class Geometry
     {
@@ -64,12 +66,12 @@ public static class PrimitiveMeshes
     public static Geometry Build(PrimitiveMesh mesh) => mesh switch
     {
         PrimitiveMesh.Box => Box(),
-        PrimitiveMesh.Cylinder => Cylinder(20),
-        PrimitiveMesh.Sphere => Sphere(16, 24),
+        PrimitiveMesh.Cylinder => Cylinder(14),
+        PrimitiveMesh.Sphere => Sphere(9, 14),
         PrimitiveMesh.Plane => Plane(),
         PrimitiveMesh.Wedge => Wedge(),
-        PrimitiveMesh.Cone => Cone(20),
-        PrimitiveMesh.Capsule => Capsule(8, 20),
+        PrimitiveMesh.Cone => Cone(14),
+        PrimitiveMesh.Capsule => Capsule(4, 14),
         _ => Box(),
     };
 

@@ -6,8 +6,8 @@ namespace FarmHaul.Desktop.Rendering;
 /// <summary>
 /// Small generated textures, looked up by a material's texture name. Known names: "grass", "field", "crop",
 /// "dirt", "mud", "road", "tar", "asphalt", "water", "wood", "planks", "stripes", "checker", "bricks", "roof",
-/// "hay", "sand", "concrete", "noise". Unknown names draw untextured. Textures repeat every 4 m of surface
-/// (times the material's texture scale) and are pale, so the material colour gives the hue.
+/// "hay", "sand", "concrete", "noise". Unknown names draw untextured. Textures repeat
+/// once per face of the unit mesh times the material's texture scale; they are pale, so the material colour gives the hue.
 /// </summary>
 public sealed class ProceduralTextures : IDisposable
 {
@@ -61,7 +61,7 @@ public sealed class ProceduralTextures : IDisposable
         Raylib.ImageMipmaps(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
@@ -79,8 +79,8 @@ public sealed class ProceduralTextures : IDisposable
             "concrete" or "noise" => (x, y, n) => Grey(0.86f + 0.14f * n),
             "water" => (x, y, n) => Water(x, y, n),
             "wood" or "planks" => (x, y, n) => Wood(x, y, n),
-            "stripes" => (x, y, _) => ((x / 16) & 1) == 0 ? Grey(1f) : new RColor(40, 40, 40, 255),
-            "checker" => (x, y, _) => ((x / 16 + y / 16) & 1) == 0 ? Grey(1f) : new RColor(30, 30, 30, 255),
+            "stripes" => (x, y, _) => ((x / 32) & 1) == 0 ? Grey(1f) : new RColor(40, 40, 40, 255),
+            "checker" => (x, y, _) => ((x / 32 + y / 32) & 1) == 0 ? Grey(1f) : new RColor(30, 30, 30, 255),
             "bricks" => (x, y, n) => Bricks(x, y, n),
             "roof" => (x, y, n) => Grey((y % 16) < 2 ? 0.65f : 0.88f + 0.12f * n),
             _ => null,

@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Count;
         public int CasterCount;
         public int Frame;
+        public float Largest;
 
         public void Add(in Matrix4x4 m, bool casts)
         {
@@ -121,7 +122,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the world through <paramref name="cam"/> into the current target of the given size.</summary>
-    public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false)
+    /// <param name="minRadius">Objects smaller than this (bounding radius in metres) are left out, as on a map.</param>
+    public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false, float minRadius = 0f)
     {
         _frame++;
         var rs = engine.Render;
@@ -138,7 +140,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, far)
             : Raymath.MatrixPerspective(cam.FieldOfView * Mathf.Deg2Rad, aspect, cam.NearClip, far);
 
-        Collect(rs, cam, camPos, Quaternion.Inverse(camRot), aspect, distScale, far, ortho);
+        Collect(rs, cam, camPos, Quaternion.Inverse(camRot), aspect, distScale, far, ortho, minRadius);
 
         // sun and shadow map
         var sunDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
@@ -205,7 +207,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void Collect(RenderSettings rs, Camera cam, Vector3 camPos, Quaternion invRot, float aspect, float distScale, float far, bool ortho)
+    private void Collect(RenderSettings rs, Camera cam, Vector3 camPos, Quaternion invRot, float aspect, float distScale, float far, bool ortho, float minRadius)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -242,13 +244,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             var pos = t.Position;
             var scale = t.LossyScale;
             var radius = 0.5f * MathF.Sqrt(scale.X * scale.X + scale.Y * scale.Y + scale.Z * scale.Z);
+            if (radius < minRadius)
+            {
+                continue;
+            }
             var local = Vector3.Transform(pos - camPos, invRot);
             var cut = MathF.Min(cam.CutOffFor(layer) * distScale, far);
             if (local.LengthSquared() > (cut + radius) * (cut + radius))
             {
                 continue;
             }
-            if (!ortho)
+            if (ortho)
+            {
+                if (MathF.Abs(local.X) > cam.OrthographicSize * aspect + radius || MathF.Abs(local.Y) > cam.OrthographicSize + radius)
+                {
+                    continue;
+                }
+            }
+            else
             {
                 if (local.Z < -radius)
                 {
@@ -272,13 +285,27 @@ public sealed unsafe class SceneRenderer : IDisposable
                 b.Frame = _frame;
                 b.Count = 0;
                 b.CasterCount = 0;
+                b.Largest = 0f;
                 (mat.IsTransparent ? _transparent : _opaque).Add(b);
             }
             // raylib expects column-vector matrices: the transpose of System.Numerics' row-vector form
             b.Add(Matrix4x4.Transpose(t.LocalToWorld), r.CastShadows && !mat.IsTransparent);
+            b.Largest = MathF.Max(b.Largest, radius);
             drawn++;
         }
         DrawnObjects = drawn;
+        // small things first, ground and roads last: hidden ground pixels then fail the depth test early
+        for (var i = 1; i < _opaque.Count; i++)
+        {
+            var x = _opaque[i];
+            var j = i - 1;
+            while (j >= 0 && _opaque[j].Largest > x.Largest)
+            {
+                _opaque[j + 1] = _opaque[j];
+                j--;
+            }
+            _opaque[j + 1] = x;
+        }
         if (_batches.Count > 4096)
         {
             PruneBatches();

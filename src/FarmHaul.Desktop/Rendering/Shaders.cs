@@ -25,11 +25,11 @@ internal static class Shaders
             vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
             fragPos = world.xyz;
             fragNormal = m * (vertexNormal / max(s * s, vec3(1e-6)));
-            // surface-sized texture coordinates: one repeat per 4 m of the scaled face
+            // one repeat per face of the unit mesh, times the material's tiling (as classic engines map cubes)
             vec3 n = abs(vertexNormal);
-            vec3 p = vertexPosition * s;
+            vec3 p = vertexPosition + 0.5;
             vec2 uv = (n.y >= n.x && n.y >= n.z) ? p.xz : ((n.x >= n.z) ? p.zy : p.xy);
-            fragUV = uv * 0.25 * texScale + texOffset;
+            fragUV = uv * texScale + texOffset;
             gl_Position = mvp * world;
         }
         """;

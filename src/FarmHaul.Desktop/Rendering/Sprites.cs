@@ -78,9 +78,11 @@ public static class Sprites
             case "icon_settings":
                 for (var i = 0; i < 8; i++)
                 {
-                    Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, u * 0.36f, u * 1.8f), new Vector2(u * 0.18f, u * 0.9f), i * 22.5f, tint);
+                    var a = i * MathF.PI / 4;
+                    var tooth = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * u * 0.72f;
+                    Raylib.DrawRectanglePro(new Rectangle(tooth.X, tooth.Y, u * 0.36f, u * 0.34f), new Vector2(u * 0.18f, u * 0.17f), i * 45f, tint);
                 }
-                Raylib.DrawRing(c, u * 0.28f, u * 0.72f, 0, 360, 32, tint);
+                Raylib.DrawRing(c, u * 0.26f, u * 0.66f, 0, 360, 32, tint);
                 break;
             case "icon_back":
             case "arrow_left":

@@ -145,6 +145,9 @@ public sealed class TextLayout
         public float Size;
         public PColor Color;
         public bool Bold;
+        public Font Font;
+        public Rectangle Source;
+        public Rectangle Dest;
     }
 
     private readonly List<StyledChar> _chars = new();
@@ -309,13 +312,18 @@ public sealed class TextLayout
                         Array.Resize(ref _glyphs, GlyphCount * 2);
                     }
                     // glyphs of a smaller size sit on the line's baseline
+                    var pos = new Vector2(MathF.Round(x), MathF.Round(y + (h - size * 1.2f) * 0.8f + size * 0.05f));
+                    FontSet.GlyphQuad(font, c.Codepoint, pos, size, out var src, out var dst);
                     _glyphs[GlyphCount++] = new Glyph
                     {
                         Codepoint = c.Codepoint,
-                        Position = new Vector2(MathF.Round(x), MathF.Round(y + (h - size * 1.2f) * 0.8f + size * 0.05f)),
+                        Position = pos,
                         Size = size,
                         Color = c.Color,
                         Bold = c.Bold,
+                        Font = font,
+                        Source = src,
+                        Dest = dst,
                     };
                 }
                 x += FontSet.Advance(font, c.Codepoint, size);

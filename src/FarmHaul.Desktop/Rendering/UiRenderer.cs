@@ -276,19 +276,20 @@ public sealed class UiRenderer : IDisposable
             for (var i = 0; i < glyphs.Length; i++)
             {
                 ref readonly var g = ref glyphs[i];
-                var font = _fonts.For(g.Size, g.Bold);
                 var oc = new RColor((byte)20, (byte)20, (byte)24, (byte)(Math.Clamp(g.Color.A, 0f, 1f) * 230));
-                for (var k = 0; k < 8; k++)
+                for (var k = 0; k < 4; k++)
                 {
-                    var (sy, sx) = MathF.SinCos(k * MathF.PI / 4);
-                    Raylib.DrawTextCodepoint(font, g.Codepoint, g.Position + new Vector2(sx * o, sy * o), g.Size, oc);
+                    var d = g.Dest;
+                    d.X += (k & 1) == 0 ? -o : o;
+                    d.Y += (k & 2) == 0 ? -o : o;
+                    Raylib.DrawTexturePro(g.Font.Texture, g.Source, d, Vector2.Zero, 0f, oc);
                 }
             }
         }
         for (var i = 0; i < glyphs.Length; i++)
         {
             ref readonly var g = ref glyphs[i];
-            Raylib.DrawTextCodepoint(_fonts.For(g.Size, g.Bold), g.Codepoint, g.Position, g.Size, SceneRenderer.ToRl(g.Color));
+            Raylib.DrawTexturePro(g.Font.Texture, g.Source, g.Dest, Vector2.Zero, 0f, SceneRenderer.ToRl(g.Color));
         }
     }
 

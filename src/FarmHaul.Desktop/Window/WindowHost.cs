@@ -19,12 +19,31 @@ public static class WindowHost
     /// <summary>Longest frame the window hands to the engine, in seconds.</summary>
     public const float MaxFrameSeconds = 0.25f;
 
-    private const int MinimapSize = 320;
+    private const int MinimapSize = 256;
+
+    // the minimap changes slowly; drawing it every few frames keeps the world's cost for the main view
+    private const int MinimapEvery = 4;
+
+    // props smaller than this (bounding radius, metres) are left off the map
+    private const float MinimapDetail = 1.2f;
     private const int WarmUpFrames = 10;
 
     public static int Run(GameSession session)
     {
         DesktopScenes.Register(session.Engine);
+        // FARMHAUL_SCENE starts in any registered scene, the desktop's own (RenderDemo) included
+        var forced = Environment.GetEnvironmentVariable("FARMHAUL_SCENE");
+        if (!string.IsNullOrEmpty(forced) && session.Engine.Time.FrameCount == 0)
+        {
+            if (session.Engine.Scenes.IndexOf(forced) >= 0)
+            {
+                session.Engine.Scenes.LoadScene(forced);
+            }
+            else
+            {
+                session.Engine.Log.Write(LogLevel.Warning, $"window: FARMHAUL_SCENE names no scene: '{forced}'");
+            }
+        }
         if (session.Options.Headless)
         {
             return RunHeadless(session);
@@ -59,7 +78,7 @@ public static class WindowHost
         return Path.Combine(profile, "screenshots");
     }
 
-    private sealed class Host(GameSession session)
+    private sealed unsafe class Host(GameSession session)
     {
         private readonly Engine _engine = session.Engine;
         private readonly DesktopOptions _options = session.Options;
@@ -69,6 +88,7 @@ public static class WindowHost
         private ProceduralTextures _textures = null!;
         private AudioBridge _audio = null!;
         private RenderTexture2D _minimap;
+        private Texture2D _minimapCopy;
         private bool _minimapLoaded;
         private bool _minimapShownByUi;
         private bool _everFocused;
@@ -93,7 +113,8 @@ public static class WindowHost
             {
                 flags |= ConfigFlags.VSyncHint;
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // FARMHAUL_TRACE=1 shows the native library's own log (GL driver, audio device)
+            Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("FARMHAUL_TRACE") == "1" ? TraceLogLevel.Info : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), "FarmHaul");
             if (!Raylib.IsWindowReady())
@@ -201,6 +222,7 @@ public static class WindowHost
         }
 
         private string? _pendingShot;
+        private int _minimapFrame;
 
         private void DrawFrame(string? screenshot)
         {
@@ -222,14 +244,24 @@ public static class WindowHost
                 if (!_minimapLoaded)
                 {
                     _minimap = Raylib.LoadRenderTexture(MinimapSize, MinimapSize);
-                    Raylib.SetTextureFilter(_minimap.Texture, TextureFilter.Bilinear);
+                    var blank = Raylib.GenImageColor(MinimapSize, MinimapSize, RColor.DarkGreen);
+                    _minimapCopy = Raylib.LoadTextureFromImage(blank);
+                    Raylib.UnloadImage(blank);
+                    Raylib.SetTextureFilter(_minimapCopy, TextureFilter.Bilinear);
                     _minimapLoaded = true;
                 }
-                Raylib.BeginTextureMode(_minimap);
-                Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
-                _scene.Draw(_engine, miniCam, MinimapSize, MinimapSize, forceOrthographic: true);
-                Raylib.EndTextureMode();
-                _ui.Minimap = _minimap.Texture;
+                if (_minimapFrame++ % MinimapEvery == 0)
+                {
+                    Raylib.BeginTextureMode(_minimap);
+                    Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
+                    _scene.Draw(_engine, miniCam, MinimapSize, MinimapSize, forceOrthographic: true, minRadius: MinimapDetail);
+                    Raylib.EndTextureMode();
+                    // software GL stalls every frame a render target is sampled; a plain copy is sampled instead
+                    var img = Raylib.LoadImageFromTexture(_minimap.Texture);
+                    Raylib.UpdateTexture(_minimapCopy, img.Data);
+                    Raylib.UnloadImage(img);
+                }
+                _ui.Minimap = _minimapCopy;
             }
             else
             {
@@ -246,7 +278,7 @@ public static class WindowHost
             if (miniCam is not null && !_minimapShownByUi)
             {
                 var size = MathF.Round(MathF.Min(w, h) * 0.26f);
-                UiRenderer.DrawMinimapTexture(_minimap.Texture, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
+                UiRenderer.DrawMinimapTexture(_minimapCopy, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
             }
             _ui.Draw(_engine, w, h);
             _minimapShownByUi = _ui.MinimapShown;
@@ -292,6 +324,7 @@ public static class WindowHost
             if (_minimapLoaded)
             {
                 Raylib.UnloadRenderTexture(_minimap);
+                Raylib.UnloadTexture(_minimapCopy);
             }
             _ui?.Dispose();
             _fonts?.Dispose();

@@ -1,0 +1,145 @@
+namespace FarmHaul.Desktop.Tests;
+
+/// <summary>
+/// The real window under a (virtual) display: the game runs as a child process for a number of frames and
+/// saves its last frame, whose pixels are checked. The desktop's demo scene has a known layout (canvas
+/// 1920x1080): a dark top bar, a grid of blue level buttons from (60,170) in steps of 130, a white panel on the
+/// right with dark body text, a minimap in the lower right corner with a red player dot at its centre.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(VirtualDisplay display) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fh-window-").FullName;
+
+    private static readonly Dictionary<string, string?> Demo = new() { ["FARMHAUL_SCENE"] = "RenderDemo" };
+
+    private (Game.Result Run, Png Picture) Shoot(string name, IReadOnlyDictionary<string, string?>? env, params string[] extra)
+    {
+        var file = Path.Combine(_dir, name + ".png");
+        var args = new List<string> { "--frames", "30", "--screenshot", file, "--profile", Path.Combine(_dir, "profile-" + name) };
+        args.AddRange(extra);
+        var run = Game.Run(display.Name, env, args.ToArray());
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        Assert.True(File.Exists(file), $"no screenshot\n{run.Output}\n{run.Error}");
+        return (run, Png.Read(file));
+    }
+
+    private static double Luma((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
+
+    private static int Count(Png p, double x0, double y0, double x1, double y1, Func<(byte R, byte G, byte B), bool> pick)
+    {
+        var n = 0;
+        for (var y = (int)(y0 * p.Height); y < (int)(y1 * p.Height); y++)
+        {
+            for (var x = (int)(x0 * p.Width); x < (int)(x1 * p.Width); x++)
+            {
+                if (pick(p[x, y]))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
+    [WindowFact]
+    public void Demo_frame_shows_sky_ground_buttons_text_and_minimap()
+    {
+        var (run, png) = Shoot("demo", Demo);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // sky between the top bar and the horizon: blue and bright
+        var sky = png.Mean(0.46, 0.12, 0.62, 0.2);
+        Assert.True(sky.B > sky.R + 25 && sky.B > 170, $"sky {sky}");
+        // the fields in the foreground: green, clearly not sky
+        var ground = png.Mean(0.05, 0.66, 0.4, 0.86);
+        Assert.True(ground.G > ground.R && ground.G > ground.B, $"ground {ground}");
+        // the top bar is a dark translucent strip over the sky
+        Assert.True(Luma(png.Mean(0.45, 0.005, 0.55, 0.02)) < Luma(sky) - 60, "top bar");
+
+        // level 1 button, low on its face and beside its label: the button blue (51,158,242)
+        var (r, g, b) = png[(int)(75 * 2 / 3.0), (int)(262 * 2 / 3.0)];
+        Assert.True(Math.Abs(r - 51) < 25 && Math.Abs(g - 158) < 25 && Math.Abs(b - 242) < 25, $"button {(r, g, b)}");
+
+        // body text: dark glyphs on the white panel (none there without text)
+        var dark = Count(png, 860 / 1280.0, 355 / 720.0, 1230 / 1280.0, 445 / 720.0, p => p.R + p.G + p.B < 330);
+        Assert.True(dark > 800, $"{dark} dark text pixels");
+        var title = Count(png, 0.33, 0.01, 0.67, 0.09, p => p.R > 235 && p.G > 235 && p.B > 235);
+        Assert.True(title > 300, $"{title} white title pixels");
+
+        // minimap: the top-down picture with the red player dot at its centre
+        var dot = png[1253 - 100, 700 - 100];
+        Assert.True(dot.R > 180 && dot.G < 110 && dot.B < 100, $"minimap dot {dot}");
+        var map = png.Mean(0.83, 0.71, 0.97, 0.95);
+        Assert.True(map.G > 80, $"minimap {map}");
+
+        Assert.True(png.DistinctColours() > 500, "a finished picture has many colours");
+        // no sound device under a virtual display: at most one line says so
+        Assert.True(run.Output.Split('\n').Count(l => l.Contains("audio:")) <= 1, run.Output);
+    }
+
+    [WindowTheory]
+    [InlineData(960, 540)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 600)]
+    public void Interface_scales_from_its_reference_resolution_to_the_window(int w, int h)
+    {
+        var (_, png) = Shoot($"demo-{w}x{h}", Demo, "--width", w.ToString(), "--height", h.ToString());
+        Assert.Equal((w, h), (png.Width, png.Height));
+        // canvas scale matches width and height half-way in log space
+        var scale = Math.Sqrt(w / 1920.0 * (h / 1080.0));
+        var (r, g, b) = png[(int)(75 * scale), (int)(262 * scale)];
+        Assert.True(Math.Abs(r - 51) < 25 && Math.Abs(g - 158) < 25 && Math.Abs(b - 242) < 25, $"button at scale {scale:F3}: {(r, g, b)}");
+        // the next button's gap: canvas x 172..190 lies between button 1 and 2
+        var gap = png[(int)(181 * scale), (int)(262 * scale)];
+        Assert.False(Math.Abs(gap.R - 51) < 25 && Math.Abs(gap.G - 158) < 25 && Math.Abs(gap.B - 242) < 25, $"gap at scale {scale:F3}: {gap}");
+    }
+
+    [WindowFact]
+    public void High_quality_adds_shadows_that_darken_the_world_but_not_the_interface()
+    {
+        var (_, medium) = Shoot("q1", Demo, "--pref", "QualityLevel=1");
+        var (_, high) = Shoot("q2", Demo, "--pref", "QualityLevel=2");
+        var worldMedium = Luma(medium.Mean(0.45, 0.3, 0.65, 0.85));
+        var worldHigh = Luma(high.Mean(0.45, 0.3, 0.65, 0.85));
+        Assert.True(worldHigh < worldMedium - 1.5, $"world luma medium {worldMedium:F1}, high {worldHigh:F1}");
+        var panelMedium = Luma(medium.Mean(0.68, 0.49, 0.96, 0.62));
+        var panelHigh = Luma(high.Mean(0.68, 0.49, 0.96, 0.62));
+        Assert.True(Math.Abs(panelMedium - panelHigh) < 2, $"panel luma medium {panelMedium:F1}, high {panelHigh:F1}");
+    }
+
+    [WindowTheory]
+    [InlineData("Splash")]
+    [InlineData("MainMenu")]
+    [InlineData("GamePlay")]
+    public void Each_scene_draws_a_full_picture(string scene)
+    {
+        var (_, png) = Shoot(scene, null, "--scene", scene, "--frames", "90");
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 150, $"{scene}: {png.DistinctColours()} colours");
+        var top = png.Mean(0, 0, 1, 0.3);
+        var bottom = png.Mean(0, 0.7, 1, 1);
+        Assert.True(Math.Abs(Luma(top) - Luma(bottom)) + Math.Abs(top.B - bottom.B) > 8, $"{scene}: top {top}, bottom {bottom}");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1()
+    {
+        var run = Game.Run(null, null, "--frames", "5", "--profile", Path.Combine(_dir, "nodisplay"));
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0]);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
