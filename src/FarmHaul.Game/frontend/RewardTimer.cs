@@ -56,9 +56,27 @@ public sealed class RewardTimer : Behaviour
                 oldDate = DateTime.MinValue;
             }
         }
+        RepairWeek();
         Check();
         ClaimedRewardDays();
         activeCalimedOnes();
+    }
+
+    // a reward day outside the week would leave no day ever due again: start a new week instead
+    private static void RepairWeek()
+    {
+        var d = PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0);
+        if (d is >= 0 and <= 6)
+        {
+            return;
+        }
+        Debug.LogWarning($"stored reward day {d} is outside the week; a new week starts");
+        PlayerPrefs.SetInt(PrefKeys.LastClaimedDay, 0);
+        PlayerPrefs.SetInt(PrefKeys.Clicked, 0);
+        for (var k = 0; k < 7; k++)
+        {
+            PlayerPrefs.SetInt(DayKeys[k], 0);
+        }
     }
 
     protected override void FixedUpdate() => Check();

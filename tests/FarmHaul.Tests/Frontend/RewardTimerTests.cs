@@ -165,6 +165,22 @@ public class RewardTimerTests
         }
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(7)]
+    [InlineData(int.MaxValue)]
+    public void AStoredDayOutsideTheWeekStartsANewWeekInsteadOfLockingTheCalendar(int day)
+    {
+        Claim(0);
+        _store.SetInt("lastClaimedDay", day);
+        _clock.Advance(TimeSpan.FromHours(25));
+        using var m = StartMenu();
+        Assert.True(m.Due(0));
+        Assert.Equal(0, _store.GetInt("lastClaimedDay"));
+        m.Timer.ClaimReward(0);
+        Assert.Equal(500, HB_SaveData.Instance.Coins);
+    }
+
     [Fact]
     public void UnreadableClaimMomentCountsAsNoClaim()
     {
