@@ -187,6 +187,10 @@ public sealed class CoroutineRunner
                 Finish(co);
                 return;
             }
+            if (co.IsDone)
+            {
+                return; // the step stopped its own routine (it switched its object off, say)
+            }
             if (!moved)
             {
                 co.Stack.Pop();

@@ -50,7 +50,18 @@ public sealed class Material
 
     public void SetFloat(string name, float value) => (_floats ??= new(StringComparer.Ordinal))[name] = value;
     public float GetFloat(string name) => _floats is not null && _floats.TryGetValue(name, out var v) ? v : 0f;
-    public bool HasProperty(string name) => (_floats?.ContainsKey(name) ?? false) || (_colors?.ContainsKey(name) ?? false);
+    /// <summary>Whether the material has the named property; every material has its main colour "_Color" and texture "_MainTex".</summary>
+    public bool HasProperty(string name)
+        => name is "_Color" or "_MainTex" || (_floats?.ContainsKey(name) ?? false) || (_colors?.ContainsKey(name) ?? false);
+
+    /// <summary>Sets a texture's offset; "_MainTex" is the main texture.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (name == "_MainTex")
+        {
+            TextureOffset = offset;
+        }
+    }
     public void SetColor(string name, Color value)
     {
         if (name == "_Color")

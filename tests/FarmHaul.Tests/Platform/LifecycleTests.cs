@@ -238,6 +238,13 @@ public sealed class LifecycleTests
             Marks.Add("real");
         }
 
+        public IEnumerator SwitchOwnObjectOff()
+        {
+            yield return null;
+            GameObject.SetActive(false);
+            Marks.Add("after switch-off"); // the step still finishes
+        }
+
         public IEnumerator Scaled(float seconds)
         {
             yield return new WaitForSeconds(seconds);
@@ -301,6 +308,13 @@ public sealed class LifecycleTests
         Assert.Equal(["scaled"], r.Marks);
         Assert.True(stopped.IsDone);
         Assert.Equal(0, engine.Coroutines.Count);
+
+        var last = r.StartCoroutine(r.SwitchOwnObjectOff());
+        engine.Run(3);
+        Assert.False(go.ActiveSelf);
+        Assert.True(last.IsDone);
+        Assert.Equal("after switch-off", r.Marks[^1]);
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     private sealed class StartsInUpdate : Behaviour
