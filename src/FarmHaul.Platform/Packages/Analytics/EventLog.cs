@@ -14,6 +14,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
 {
     private const int MemoryLimit = 5000;
     private const int CollectorQueueLimit = 10_000;
+    private const long RotateBytes = 8L * 1024 * 1024;
 
     private readonly Engine _engine;
     private readonly List<string> _lines = new();
@@ -84,6 +85,11 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
             {
                 try
                 {
+                    var existing = new FileInfo(path);
+                    if (existing.Exists && existing.Length > RotateBytes)
+                    {
+                        File.Move(path, path + ".1", overwrite: true); // keep one older log, so the file cannot grow without bound
+                    }
                     _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
                 }
                 catch (IOException ex)
