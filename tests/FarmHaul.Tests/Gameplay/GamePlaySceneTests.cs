@@ -118,6 +118,12 @@ public sealed class GamePlaySceneTests
         Assert.True(d.LevelComplete!.ActiveInHierarchy);
         Assert.Equal(c.levels[1].coinReward.ToString(), d.levelCompleteReward!.Value);
         Assert.Equal(500, HB_SaveData.Instance.Coins);
+        HB_SaveData.Instance.CurrentLevel = 1;
+        Assert.True(engine.Ui.Click(d.doubleRewardBtn!));
+        Assert.Equal((c.levels[1].coinReward).ToString(), d.levelCompleteReward.Value);
+        Assert.Equal(500 + c.levels[1].coinReward / 2, HB_SaveData.Instance.Coins);
+        Assert.False(d.doubleRewardBtn!.ActiveSelf);
+        HB_SaveData.Instance.Coins = 500;
         var next = ButtonUnder(d.LevelComplete, "Card/Inner/career_Btns_completePanel/NextButton");
         Assert.True(next.GameObject.ActiveInHierarchy);
         Assert.True(engine.Ui.Click(next.GameObject));

@@ -71,7 +71,18 @@ public static partial class GamePlaySceneBuilder
 
         var complete = d.LevelComplete!.Transform;
         d.LevelComplete.GetComponent<PanelOpenHook>()!.Opened.AddListener(c.checkLevelReward);
-        d.doubleRewardBtn!.GetComponent<Button>()!.OnClick.AddListener(c.doubleTheReward);
+        // the double reward is earned by watching a rewarded ad; without an ad manager it is given at once
+        d.doubleRewardBtn!.GetComponent<Button>()!.OnClick.AddListener(() =>
+        {
+            if (c.AdsHandler is not null)
+            {
+                c.AdsHandler.ShowRewardedWithLoading(c.doubleTheReward, false);
+            }
+            else
+            {
+                c.doubleTheReward();
+            }
+        });
         ButtonAt(complete, "Card/Inner/career_Btns_completePanel/MenuButton").OnClick.AddListener(c.mainMenu);
         ButtonAt(complete, "Card/Inner/career_Btns_completePanel/RestartButton").OnClick.AddListener(c.restart);
         ButtonAt(complete, "Card/Inner/career_Btns_completePanel/NextButton").OnClick.AddListener(c.NextBtn);

@@ -386,7 +386,7 @@ public static partial class GamePlaySceneBuilder
     {
         var t = new GameObject("Fields", k.Root).Transform;
         var wood = k.Mat("fence", "#8A6440", "wood");
-        var crops = new[] { ("wheat", "#D2AC3C"), ("corn", "#6E9E35"), ("soil", "#7A5535"), ("lavender", "#8A6FB8"), ("hay", "#C9A24A") };
+        var crops = new[] { ("wheat", "#D2AC3C"), ("corn", "#6E9E35"), ("soil", "#7A5535"), ("lavender", "#7A6A9A"), ("hay", "#C9A24A") };
         var fields = new (float X0, float Z0, float X1, float Z1)[]
         {
             (-280, 20, -40, 160), (-580, 20, -320, 280), (-280, -280, -40, -40), (-580, -280, -320, -40),
