@@ -14,9 +14,12 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     private static readonly Dictionary<string, string?> Demo = new() { ["FARMHAUL_SCENE"] = "RenderDemo" };
 
     private (Game.Result Run, Png Picture) Shoot(string name, IReadOnlyDictionary<string, string?>? env, params string[] extra)
+        => Shoot(name, env, 30, extra);
+
+    private (Game.Result Run, Png Picture) Shoot(string name, IReadOnlyDictionary<string, string?>? env, int frames, params string[] extra)
     {
         var file = Path.Combine(_dir, name + ".png");
-        var args = new List<string> { "--frames", "30", "--screenshot", file, "--profile", Path.Combine(_dir, "profile-" + name) };
+        var args = new List<string> { "--frames", frames.ToString(), "--screenshot", file, "--profile", Path.Combine(_dir, "profile-" + name) };
         args.AddRange(extra);
         var run = Game.Run(display.Name, env, args.ToArray());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
@@ -114,7 +117,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     [InlineData("GamePlay")]
     public void Each_scene_draws_a_full_picture(string scene)
     {
-        var (_, png) = Shoot(scene, null, "--scene", scene, "--frames", "90");
+        var (_, png) = Shoot(scene, null, 90, "--scene", scene);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 150, $"{scene}: {png.DistinctColours()} colours");
         var top = png.Mean(0, 0, 1, 0.3);
@@ -134,6 +137,15 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
 
     public void Dispose()
     {
+        // FARMHAUL_TEST_SHOTS=<dir> keeps the pictures for a look
+        if (Environment.GetEnvironmentVariable("FARMHAUL_TEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var f in Directory.GetFiles(_dir, "*.png"))
+            {
+                File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), overwrite: true);
+            }
+        }
         try
         {
             Directory.Delete(_dir, recursive: true);

@@ -66,12 +66,12 @@ public static class PrimitiveMeshes
     public static Geometry Build(PrimitiveMesh mesh) => mesh switch
     {
         PrimitiveMesh.Box => Box(),
-        PrimitiveMesh.Cylinder => Cylinder(14),
-        PrimitiveMesh.Sphere => Sphere(9, 14),
+        PrimitiveMesh.Cylinder => Cylinder(12),
+        PrimitiveMesh.Sphere => Sphere(8, 12),
         PrimitiveMesh.Plane => Plane(),
         PrimitiveMesh.Wedge => Wedge(),
-        PrimitiveMesh.Cone => Cone(14),
-        PrimitiveMesh.Capsule => Capsule(4, 14),
+        PrimitiveMesh.Cone => Cone(12),
+        PrimitiveMesh.Capsule => Capsule(4, 12),
         _ => Box(),
     };
 

@@ -74,7 +74,7 @@ public sealed class ProceduralTextures : IDisposable
         {
             "grass" or "field" or "lawn" => (x, y, n) => Grey(0.82f + 0.18f * n + 0.08f * Blade(x, y)),
             "crop" or "hay" => (x, y, n) => Grey(0.78f + 0.22f * n * ((x % 8) < 5 ? 1f : 0.6f)),
-            "dirt" or "mud" or "sand" => (x, y, n) => Grey(0.8f + 0.2f * n - (Hash(x / 3, y / 3) > 0.93f ? 0.2f : 0f)),
+            "dirt" or "mud" or "sand" => (x, y, n) => Grey(0.82f + 0.18f * n - 0.06f * Hash(x / 2, y / 2)),
             "road" or "tar" or "asphalt" => (x, y, n) => Grey(0.85f + 0.15f * Hash(x, y) * n),
             "concrete" or "noise" => (x, y, n) => Grey(0.86f + 0.14f * n),
             "water" => (x, y, n) => Water(x, y, n),

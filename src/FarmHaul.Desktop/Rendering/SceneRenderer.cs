@@ -58,7 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowMapLoaded;
     private int _frame;
     private readonly int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
-    private readonly int _locEmission, _locUnlit, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
+    private readonly int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
 
     public SceneRenderer(ProceduralTextures textures)
     {
@@ -81,6 +81,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
         _locEmission = Raylib.GetShaderLocation(_lit, "emission");
         _locUnlit = Raylib.GetShaderLocation(_lit, "unlit");
+        _locHasTexture = Raylib.GetShaderLocation(_lit, "hasTexture");
         _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
         _locTexOffset = Raylib.GetShaderLocation(_lit, "texOffset");
         _locShadowOn = Raylib.GetShaderLocation(_lit, "shadowOn");
@@ -170,7 +171,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         SetVec3(_locSunDir, sunDir);
         SetVec3(_locSunColor, sunColor);
-        SetVec3(_locAmbient, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B) * 1.35f);
+        SetVec3(_locAmbient, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B) * 1.1f);
         SetVec3(_locSkyTint, new Vector3(0.85f + rs.SkyColor.R * 0.3f, 0.85f + rs.SkyColor.G * 0.3f, 0.85f + rs.SkyColor.B * 0.3f));
         SetVec3(_locViewPos, camPos);
         SetVec3(_locFogColor, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
@@ -333,7 +334,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var m = b.Material;
         var c = m.Color;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
+        var tex = _textures.Get(m.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        SetFloat(_locHasTexture, tex.Id == _textures.White.Id ? 0f : 1f);
         SetVec2(_locTexScale, m.TextureScale);
         SetVec2(_locTexOffset, m.TextureOffset);
         SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));

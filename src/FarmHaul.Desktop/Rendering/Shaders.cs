@@ -52,6 +52,7 @@ internal static class Shaders
         uniform vec3 fogRange;
         uniform vec3 emission;
         uniform float unlit;
+        uniform float hasTexture;
         uniform float shadowOn;
         uniform mat4 lightVP;
 
@@ -75,7 +76,7 @@ internal static class Shaders
 
         void main()
         {
-            vec4 tex = texture(texture0, fragUV);
+            vec4 tex = hasTexture > 0.5 ? texture(texture0, fragUV) : vec4(1.0);
             vec3 base = tex.rgb * colDiffuse.rgb;
             vec3 color;
             if (unlit > 0.5)
@@ -90,6 +91,8 @@ internal static class Shaders
                 float hemi = 0.5 + 0.5 * n.y;
                 vec3 amb = ambient * mix(vec3(0.75), skyTint, hemi);
                 color = base * (amb + sunColor * ndl * sh) + emission;
+                // soft shoulder instead of clipping where sun and ambient add up past white
+                color = mix(color, 1.0 - 0.2 * exp(-5.0 * (color - 0.8)), step(0.8, color));
             }
             if (fogRange.z > 0.5)
             {
