@@ -27,6 +27,11 @@ public sealed class GameSession : IDisposable
         Store = new JsonFilePreferenceStore(ProfileDir, Log);
         Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Seed = options.Seed });
         Store.Attach(Engine);
+        if (!options.Headless)
+        {
+            // a player's browser opens web addresses; headless runs only log them
+            Engine.UrlOpener = UrlOpener.Open;
+        }
         foreach (var (key, value) in options.Prefs)
         {
             DesktopCommandLine.Apply(Store, key, value);
