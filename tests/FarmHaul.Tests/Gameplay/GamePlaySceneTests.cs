@@ -241,6 +241,34 @@ public sealed class GamePlaySceneTests
         Assert.InRange(timed, 1, c.levels.Count - 1);
     }
 
+    [Fact]
+    public void Water_catches_what_falls_in_but_not_a_truck_on_a_bridge_and_every_bank_has_a_respawn_point()
+    {
+        using var engine = Load(_ => { });
+        var c = HB_GameController.instance!;
+        bool InWater(Vector3 p)
+        {
+            var hits = new List<Collider>();
+            engine.Physics.OverlapSphere(p, 0.4f, hits);
+            return hits.Exists(h => h.IsTrigger && h.CompareTag(GamePlaySceneBuilder.WaterTag));
+        }
+        var river = (GamePlaySceneBuilder.RiverWest + GamePlaySceneBuilder.RiverEast) / 2;
+        Assert.True(InWater(new Vector3(river, -2f, 150)), "the river bed is water");
+        Assert.False(InWater(new Vector3(river, 0.5f, 0)), "a truck on the bridge is dry");
+        Assert.False(InWater(new Vector3(river - 40, 0.5f, 150)), "the bank is dry");
+        Assert.True(InWater(new Vector3(-70, 0.2f, 140)), "the farm pond is water");
+        Assert.True(engine.Physics.Raycast(new Vector3(river, 5, 0), -Vec.Up, out var deck, 10f));
+        Assert.InRange(deck.Point.Y, -0.1f, 0.1f);
+
+        Assert.True(c.RespawnPositions.Count >= 10);
+        foreach (var r in c.RespawnPositions)
+        {
+            Assert.False(InWater(r.Position), $"respawn point {r.Position} lies in water");
+        }
+        Assert.Contains(c.RespawnPositions, r => r.Position.X < GamePlaySceneBuilder.RiverWest);
+        Assert.Contains(c.RespawnPositions, r => r.Position.X > GamePlaySceneBuilder.RiverEast);
+    }
+
     private static float PathLength(List<Vector3> points)
     {
         var sum = 0f;
