@@ -33,7 +33,7 @@ public sealed class VehicleController : Behaviour
     public float TipBankAngle = 38f;
 
     /// <summary>Tallest step (m) the wheels climb onto.</summary>
-    public float StepHeight = 0.7f;
+    public float StepHeight = 0.9f;
 
     /// <summary>Height of the truck's origin above the wheels' contact with the ground.</summary>
     public float RideHeight;
@@ -120,9 +120,9 @@ public sealed class VehicleController : Behaviour
         ReadInput();
         var t = Transform;
         var up = t.Up;
-        if (TippedOver && up.Y > 0.95f)
+        if (TippedOver && _tipRoll >= 85f && up.Y > 0.95f)
         {
-            // set upright from outside (the reset)
+            // lying on its side and set upright from outside (the reset)
             TippedOver = false;
             _tipRoll = 0f;
             _lateralTimer = 0f;
@@ -403,9 +403,11 @@ public sealed class VehicleController : Behaviour
     // ground height under a point, searched from a step above the current height; NaN when none
     private float Ground(Vector3 at, float currentY)
     {
-        var origin = new Vector3(at.X, currentY - RideHeight + StepHeight, at.Z);
-        // a ray starting inside a fence or a wall finds no ground there; the push-out handles the wall
-        return Engine.Physics.Raycast(origin, -Vec.Up, out var hit, StepHeight + 60f, GroundMask) && hit.Distance > 0.02f ? hit.Point.Y : float.NaN;
+        var contact = currentY - RideHeight;
+        var origin = new Vector3(at.X, contact + StepHeight + 0.6f, at.Z);
+        // a surface higher than a step, or a ray starting inside a fence, is a wall, not ground: the push-out handles it
+        return Engine.Physics.Raycast(origin, -Vec.Up, out var hit, StepHeight + 60f, GroundMask) && hit.Distance > 0.02f
+            && hit.Point.Y <= contact + StepHeight ? hit.Point.Y : float.NaN;
     }
 
     private void PushOut(Vector3 forward)
