@@ -3,10 +3,24 @@ namespace FarmHaul.Platform;
 /// <summary>A physics volume. Triggers report enter/stay/exit; solid colliders block ray casts and push kinematic movers out.</summary>
 public abstract class Collider : Behaviour
 {
+    private Vector3 _center;
+    private int _shapeVersion;
+    private int _cachedShapeVersion = -1;
+    private int _cachedTransformVersion = -1;
+    private Vector3 _cachedMin;
+    private Vector3 _cachedMax;
+
     public bool IsTrigger { get; set; }
 
     /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>Called by the shapes when a size changes, so cached bounds are computed again.</summary>
+    protected void ShapeChanged() => _shapeVersion++;
 
     internal bool InWorld;
     internal int WorldIndex = -1;
@@ -41,10 +55,23 @@ public abstract class Collider : Behaviour
         WorldIndex = -1;
         PhysicsId = 0;
         CachedBody = null;
+        _cachedTransformVersion = -1;
     }
 
-    /// <summary>World-space axis-aligned bounds.</summary>
-    public abstract (Vector3 Min, Vector3 Max) WorldBounds();
+    /// <summary>World-space axis-aligned bounds (kept until the transform or the shape changes).</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds()
+    {
+        var version = Transform.Version;
+        if (version != _cachedTransformVersion || _shapeVersion != _cachedShapeVersion)
+        {
+            (_cachedMin, _cachedMax) = ComputeWorldBounds();
+            _cachedTransformVersion = version;
+            _cachedShapeVersion = _shapeVersion;
+        }
+        return (_cachedMin, _cachedMax);
+    }
+
+    protected abstract (Vector3 Min, Vector3 Max) ComputeWorldBounds();
 
     /// <summary>The closest point of the volume to a world point (the point itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 world);
@@ -53,14 +80,20 @@ public abstract class Collider : Behaviour
 /// <summary>An oriented box.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     /// <summary>Half extents in world units (object scale applied).</summary>
     public Vector3 WorldHalfExtents => Vector3.Abs(Size * Transform.LossyScale) * 0.5f;
 
-    public override (Vector3 Min, Vector3 Max) WorldBounds()
+    protected override (Vector3 Min, Vector3 Max) ComputeWorldBounds()
     {
         var c = WorldCenter;
         var h = WorldHalfExtents;
@@ -86,7 +119,13 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere; the radius is scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
@@ -99,7 +138,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    public override (Vector3 Min, Vector3 Max) WorldBounds()
+    protected override (Vector3 Min, Vector3 Max) ComputeWorldBounds()
     {
         var c = WorldCenter;
         var r = new Vector3(WorldRadius);
@@ -118,8 +157,20 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule along the object's local Y axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
 
     public float WorldRadius
     {
@@ -139,7 +190,7 @@ public sealed class CapsuleCollider : Collider
         return (c - up, c + up);
     }
 
-    public override (Vector3 Min, Vector3 Max) WorldBounds()
+    protected override (Vector3 Min, Vector3 Max) ComputeWorldBounds()
     {
         var (a, b) = WorldSegment();
         var r = new Vector3(WorldRadius);
