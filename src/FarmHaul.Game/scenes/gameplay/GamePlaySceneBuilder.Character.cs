@@ -61,8 +61,9 @@ public static partial class GamePlaySceneBuilder
         go.Transform.SetPositionAndRotation(start?.Position ?? Vector3.Zero, start?.Rotation ?? Quaternion.Identity);
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
+        // the capsule starts a step above the feet, so kerbs pass under it and the ground ray climbs them
+        capsule.Height = 1.4f;
+        capsule.Center = new Vector3(0, 1.1f, 0);
         go.AddComponent<Rigidbody>();
         var model = BuildFarmer(go.Transform);
         var walker = go.AddComponent<ThirdPersonCharacter>();
