@@ -260,10 +260,14 @@ public static partial class GamePlaySceneBuilder
         var lintel = height * 0.3f;
         k.Box("Lintel", t, new Vector3(0, height - lintel / 2, -depth / 2), new Vector3(doorWidth, lintel, wall), walls);
         k.Box("Floor", t, new Vector3(0, 0.04f, 0), new Vector3(width, 0.08f, depth), k.Mat("floor", "#A88A62", "planks", width / 3, depth / 3));
-        // gable roof: a square prism turned 45 degrees about the ridge, sunk onto the walls
-        var side45 = width / MathF.Sqrt(2f) * 1.02f;
-        k.Box("Roof", t, new Vector3(0, height, 0), new Vector3(side45, side45, depth + 1.2f), roof, Vec.Euler(0, 0, 45));
-        k.Box("Gable", t, new Vector3(0, height + 0.01f, 0), new Vector3(width - 0.2f, 0.1f, depth - 0.2f), walls);
+        // gable roof at 30 degrees: two wedges fill the gable, two slabs overhang them
+        var rise = width / 2 * MathF.Tan(30f * MathF.PI / 180f);
+        k.Box("Ceiling", t, new Vector3(0, height + 0.01f, 0), new Vector3(width, 0.1f, depth), walls);
+        k.Shape("GableL", t, PrimitiveMesh.Wedge, new Vector3(-width / 4, height + rise / 2, 0), new Vector3(depth, rise, width / 2), walls, Vec.Euler(0, 90, 0));
+        k.Shape("GableR", t, PrimitiveMesh.Wedge, new Vector3(width / 4, height + rise / 2, 0), new Vector3(depth, rise, width / 2), walls, Vec.Euler(0, -90, 0));
+        var slab = width / 2 / MathF.Cos(30f * MathF.PI / 180f) + 0.9f;
+        k.Box("RoofL", t, new Vector3(-width / 4 - 0.2f, height + rise / 2 + 0.2f, 0), new Vector3(slab, 0.3f, depth + 1.2f), roof, Vec.Euler(0, 0, 30));
+        k.Box("RoofR", t, new Vector3(width / 4 + 0.2f, height + rise / 2 + 0.2f, 0), new Vector3(slab, 0.3f, depth + 1.2f), roof, Vec.Euler(0, 0, -30));
         doorPoint = k.Point("DoorPoint", t, new Vector3(0, 0, -depth / 2), 180).Transform;
         return go;
     }
