@@ -57,6 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D _shadowMap;
     private bool _shadowMapLoaded;
     private int _frame;
+    private float _viewHeight = 720f;
     private readonly int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
     private readonly int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
 
@@ -119,7 +120,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawRectangleGradientV(x, y, w, top - y, sky, horizon);
         }
-        Raylib.DrawRectangle(x, top, w, y + h - top, horizon);
+        // below the horizon the clear colour (the horizon's, set by the caller) shows where nothing is drawn
     }
 
     /// <summary>Draws the world through <paramref name="cam"/> into the current target of the given size.</summary>
@@ -141,6 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, far)
             : Raymath.MatrixPerspective(cam.FieldOfView * Mathf.Deg2Rad, aspect, cam.NearClip, far);
 
+        _viewHeight = height;
         Collect(rs, cam, camPos, Quaternion.Inverse(camRot), aspect, distScale, far, ortho, minRadius);
 
         // sun and shadow map
@@ -215,6 +217,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _lines.Clear();
         var tanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
         var tanX = tanY * aspect;
+        var pixelsPerUnit = _viewHeight * 0.5f / MathF.Max(tanY, 1e-4f);
         var drawn = 0;
         var all = rs.AllRenderers;
         for (var i = 0; i < all.Count; i++)
@@ -270,6 +273,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
                 var z = MathF.Max(local.Z, 0f);
                 if (MathF.Abs(local.X) > z * tanX + radius * 1.5f || MathF.Abs(local.Y) > z * tanY + radius * 1.5f)
+                {
+                    continue;
+                }
+                // detail culling: things under about three pixels across are not drawn
+                if (radius * pixelsPerUnit < z * 1.5f)
                 {
                     continue;
                 }

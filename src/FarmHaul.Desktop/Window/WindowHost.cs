@@ -154,11 +154,17 @@ public static class WindowHost
                     }
                     var dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                     InputMapper.Feed(_engine.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    var t0 = Stopwatch.GetTimestamp();
                     session.StepFrame(dt);
                     frames++;
                     _audio.Update(_engine);
                     var last = session.ShouldStop(frames);
+                    var t1 = Stopwatch.GetTimestamp();
                     DrawFrame(last ? _options.Screenshot : null);
+                    if (clock.IsRunning)
+                    {
+                        _stepTicks += t1 - t0;
+                    }
                     _engine.Input.EndFrame();
                     if (clock.IsRunning)
                     {
@@ -173,7 +179,8 @@ public static class WindowHost
                 if (measuredFrames > 0)
                 {
                     var secs = clock.Elapsed.TotalSeconds;
-                    Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements");
+                    double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / measuredFrames;
+                    Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements; per frame: game {Ms(_stepTicks):F1} ms, world {Ms(_worldTicks):F1} ms, interface {Ms(_uiTicks):F1} ms, present {Ms(_presentTicks):F1} ms");
                 }
                 Shutdown();
             }
@@ -223,6 +230,7 @@ public static class WindowHost
 
         private string? _pendingShot;
         private int _minimapFrame;
+        private long _stepTicks, _worldTicks, _uiTicks, _presentTicks;
 
         private void DrawFrame(string? screenshot)
         {
@@ -268,8 +276,9 @@ public static class WindowHost
                 _ui.Minimap = null;
             }
 
+            var w0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneRenderer.ToRl(rs.SkyColor));
+            Raylib.ClearBackground(SceneRenderer.ToRl(main is null ? rs.SkyColor : rs.HorizonColor));
             if (main is not null)
             {
                 SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
@@ -280,8 +289,10 @@ public static class WindowHost
                 var size = MathF.Round(MathF.Min(w, h) * 0.26f);
                 UiRenderer.DrawMinimapTexture(_minimapCopy, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
             }
+            var w1 = Stopwatch.GetTimestamp();
             _ui.Draw(_engine, w, h);
             _minimapShownByUi = _ui.MinimapShown;
+            var w2 = Stopwatch.GetTimestamp();
 
             if (screenshot is not null)
             {
@@ -293,6 +304,10 @@ public static class WindowHost
                 _pendingShot = null;
             }
             Raylib.EndDrawing();
+            var w3 = Stopwatch.GetTimestamp();
+            _worldTicks += w1 - w0;
+            _uiTicks += w2 - w1;
+            _presentTicks += w3 - w2;
         }
 
         private void Save(string path)
