@@ -413,8 +413,8 @@ public static partial class GamePlaySceneBuilder
 
     private static void DrivingPedals(Transform parent, Vector2 corner)
     {
-        DrivingHold(parent, "Brake", corner, new Vector2(-250, -40), "pedal_brake", DrivingControlKind.Brake);
-        DrivingHold(parent, "Gas", corner, new Vector2(-40, -40), "pedal_gas", DrivingControlKind.Gas, tall: true);
+        DrivingHold(parent, "Brake", corner, new Vector2(-250, -40), "arrow_down", DrivingControlKind.Brake);
+        DrivingHold(parent, "Gas", corner, new Vector2(-40, -40), "arrow_up", DrivingControlKind.Gas, tall: true);
     }
 
     private static DrivingHoldButton DrivingHold(Transform parent, string name, Vector2 anchor, Vector2 pos, string icon, DrivingControlKind kind, bool tall = false)
