@@ -215,7 +215,8 @@ public partial class HB_GameController
             PlayerPrefs.SetInt(PrefKeys.SelectedLevel, PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0) + 1);
             var career = PlayerPrefs.GetInt(PrefKeys.CareerLevel, 0) + 1;
             PlayerPrefs.SetInt(PrefKeys.CareerLevel, career);
-            PlayerPrefs.SetInt(PrefKeys.UnlockedLevel, career);
+            // the level selection lists levels up to this index, so it never names a level that does not exist
+            PlayerPrefs.SetInt(PrefKeys.UnlockedLevel, Math.Min(career, levels.Count - 1));
             PlayerPrefs.SetInt(PrefKeys.MissionProgress, PlayerPrefs.GetInt(PrefKeys.MissionProgress, 0) + 1);
         }
         save.Coins = save.Coins + FixedCoinAmount;

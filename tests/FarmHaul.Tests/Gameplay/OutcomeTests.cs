@@ -158,6 +158,17 @@ public sealed class OutcomeTests
     }
 
     [Fact]
+    public void Replayed_levels_advance_the_career_counter_but_never_unlock_past_the_last_level()
+    {
+        var last = ControllerFixture.DefaultLevels.Length - 1;
+        using var f = ControllerFixture.Career(1, prefs: s => s.SetInt(PrefKeys.CareerLevel, last));
+        f.C.NextBtn();
+        Assert.Equal(last + 1, f.Store.GetInt(PrefKeys.CareerLevel));
+        Assert.Equal(last, f.Store.GetInt(PrefKeys.UnlockedLevel));
+        Assert.Equal(2, f.Store.GetInt(PrefKeys.SelectedLevel));
+    }
+
+    [Fact]
     public void Next_after_a_handed_over_level_returns_to_the_open_world_with_career_counters_unchanged()
     {
         using var f = ControllerFixture.OpenWorld(21);
