@@ -82,7 +82,7 @@ public static partial class GamePlaySceneBuilder
         VehicleModels.Build(v, parked.Transform);
         var offer = parked.AddComponent<BoxCollider>();
         offer.IsTrigger = true;
-        offer.Size = new Vector3(v.Width + 3f, 3f, v.Length + 3f);
+        offer.Size = new Vector3(v.Width + 4f, 3f, v.Length + 4f);
         offer.Center = new Vector3(0, 1.5f, 0);
         var hull = new GameObject("Hull", parked.Transform) { Layer = VehicleLayer };
         var hc = hull.AddComponent<BoxCollider>();
