@@ -161,7 +161,12 @@ public partial class AdsManager
 
     private void OnHideLoading()
     {
-        Time.Scale = CurrentTimeScale;
+        // A caller that set the time scale itself while the panel was up (resume sets 1 right after its request,
+        // made while the pause menu held the game at 0) keeps its value; otherwise the saved scale returns.
+        if (Time.Scale == 0f)
+        {
+            Time.Scale = CurrentTimeScale;
+        }
         AudioListener.Volume = CurrentAudioValue;
         LoadingAdPanel.SetActive(false);
         _preAdStepRunning = false;

@@ -87,6 +87,18 @@ public class InterstitialTests
     }
 
     [Fact]
+    public void Resume_request_from_the_pause_menu_does_not_freeze_the_game_again_when_the_panel_closes()
+    {
+        using var rig = new AdsRig();
+        Time.Scale = 0f;                         // the pause menu
+        rig.Ads.ShowInterstitialWithLoading();  // resume asks for its interstitial first...
+        Time.Scale = 1f;                         // ...then runs the game again
+        rig.Run(1f);
+        Assert.False(rig.Ads.LoadingAdPanel.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
     public void Offline_interstitial_shows_the_connectivity_panel_once_per_run()
     {
         using var rig = new AdsRig(online: false);
