@@ -59,8 +59,10 @@ public sealed class AdSimulator
     /// <summary>Decides outcomes before the queues and the generator; null leaves the decision to them.</summary>
     public Func<AdLoadRequest, AdLoadOutcome?>? Script { get; set; }
 
-    /// <summary>Loads of every network and format so far (tests).</summary>
+    /// <summary>Loads of every network and format so far (tests; the newest 2000 are kept).</summary>
     public List<AdLoadRequest> Requests { get; } = new();
+
+    private const int RequestHistory = 2000;
 
     /// <summary>Queues the outcome of the next load of a network's format.</summary>
     public void Enqueue(AdNetwork network, AdFormat format, AdLoadOutcome outcome)
@@ -92,6 +94,10 @@ public sealed class AdSimulator
     public AdLoadOutcome NextOutcome(AdNetwork network, AdFormat format, string adUnitId)
     {
         var request = new AdLoadRequest(network, format, adUnitId);
+        if (Requests.Count >= RequestHistory)
+        {
+            Requests.RemoveRange(0, RequestHistory / 2);
+        }
         Requests.Add(request);
         var scripted = Script?.Invoke(request);
         if (scripted is not null)

@@ -223,22 +223,28 @@ public sealed class OnFootHoldButton : Behaviour, IPointerDownHandler, IPointerU
 }
 
 /// <summary>
-/// The camera behind the character's shoulder: follows at a distance, turns with the character as it walks,
-/// and lets the mouse (right button held) or a gamepad's right stick ("Look X") swing it round.
+/// The camera behind the character's shoulder: follows at a distance and swings in behind the character while
+/// it walks forwards; the mouse (right button held), the keys Q and E or a gamepad's right stick ("Look X")
+/// turn it by hand.
 /// </summary>
 public sealed class ThirdPersonCamera : Behaviour
 {
     public Transform? Target;
+
+    /// <summary>The walker whose forward input lets the camera swing in behind it; optional.</summary>
+    public ThirdPersonCharacter? Character;
+
     public float Distance = 4.2f;
     public float Height = 2.1f;
     public float ShoulderOffset = 0.6f;
     public float LookHeight = 1.5f;
     public float Damping = 8f;
+    public float FollowTurn = 1.5f;
     public float MouseSensitivity = 3f;
+    public float KeyTurnSpeed = 120f;
 
     private float _yaw;
     private bool _placed;
-    private float _lastTargetYaw;
 
     public float Yaw => _yaw;
 
@@ -260,15 +266,17 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         else
         {
-            // follows the character's turns, plus what the player swings by hand
-            _yaw += Mathf.DeltaAngle(_lastTargetYaw, targetYaw) * Mathf.Clamp01(dt * 3f);
+            if (Character is not null && Character.Move.Y > 0.3f)
+            {
+                _yaw = Mathf.LerpAngle(_yaw, targetYaw, dt * FollowTurn);
+            }
             if (input.GetMouseButton(1))
             {
                 _yaw += input.GetAxis("Mouse X") * MouseSensitivity;
             }
-            _yaw += input.GetAxis("Look X") * 120f * dt;
+            var turn = input.GetAxis("Look X") + (input.GetKey(Key.E) ? 1f : 0f) - (input.GetKey(Key.Q) ? 1f : 0f);
+            _yaw += Mathf.Clamp(turn, -1f, 1f) * KeyTurnSpeed * dt;
         }
-        _lastTargetYaw = targetYaw;
         var rad = _yaw * Mathf.Deg2Rad;
         var back = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad));
         var side = new Vector3(back.Z, 0, -back.X);

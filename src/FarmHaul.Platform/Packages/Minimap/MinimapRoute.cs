@@ -22,7 +22,7 @@ public sealed class MinimapRoute : Behaviour
 
     /// <summary>Height of the line above the route points.</summary>
     public float LineHeight = 0.5f;
-    public float RefreshDistance = 3f;
+    public float RefreshDistance = 6f;
 
     /// <summary>The route line; null until the component has woken.</summary>
     public LineRenderer? Line { get; private set; }

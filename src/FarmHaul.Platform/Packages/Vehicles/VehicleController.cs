@@ -72,7 +72,6 @@ public sealed class VehicleController : Behaviour
     private float _tipRoll;
     private float _tipSign = 1f;
     private float _wheelSpin;
-    private Vector3 _lastPosition;
     private Quaternion _tiltBasis = Quaternion.Identity;
 
     protected override void Awake()
@@ -83,7 +82,6 @@ public sealed class VehicleController : Behaviour
         {
             Body.UseGravity = false;
         }
-        _lastPosition = Transform.Position;
     }
 
     protected override void OnEnable()
@@ -166,7 +164,6 @@ public sealed class VehicleController : Behaviour
 
         PushOut(forward);
         TurnWheels(dt);
-        _lastPosition = t.Position;
     }
 
     private void ReadInput()
