@@ -110,6 +110,7 @@ public static partial class GamePlaySceneBuilder
         cam.FarClip = 800f;
         var follow = b.CharCam.AddComponent<ThirdPersonCamera>();
         follow.Target = b.Character.Transform;
+        follow.Character = b.Walker;
         b.CharCam.AddComponent<OutlineEffect>();
         b.Walker.CameraTransform = b.CharCam.Transform;
         // further on-foot things switched together with the camera: a ring marking the character on the ground
