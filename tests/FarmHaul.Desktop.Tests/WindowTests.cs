@@ -103,9 +103,10 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     {
         var (_, medium) = Shoot("q1", Demo, "--pref", "QualityLevel=1");
         var (_, high) = Shoot("q2", Demo, "--pref", "QualityLevel=2");
-        var worldMedium = Luma(medium.Mean(0.45, 0.3, 0.65, 0.85));
-        var worldHigh = Luma(high.Mean(0.45, 0.3, 0.65, 0.85));
-        Assert.True(worldHigh < worldMedium - 1.5, $"world luma medium {worldMedium:F1}, high {worldHigh:F1}");
+        // the foreground below the level grid, where trees and bales cast their shadows
+        var worldMedium = Luma(medium.Mean(0.0, 0.63, 0.8, 0.87));
+        var worldHigh = Luma(high.Mean(0.0, 0.63, 0.8, 0.87));
+        Assert.True(worldHigh < worldMedium - 2.5, $"world luma medium {worldMedium:F1}, high {worldHigh:F1}");
         var panelMedium = Luma(medium.Mean(0.68, 0.49, 0.96, 0.62));
         var panelHigh = Luma(high.Mean(0.68, 0.49, 0.96, 0.62));
         Assert.True(Math.Abs(panelMedium - panelHigh) < 2, $"panel luma medium {panelMedium:F1}, high {panelHigh:F1}");

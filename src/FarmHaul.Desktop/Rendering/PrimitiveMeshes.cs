@@ -63,6 +63,16 @@ public static class PrimitiveMeshes
         }
     }
 
+    /// <summary>The coarse version of a round mesh, for things far away (flat-sided meshes are unchanged).</summary>
+    public static Geometry BuildCoarse(PrimitiveMesh mesh) => mesh switch
+    {
+        PrimitiveMesh.Cylinder => Cylinder(7),
+        PrimitiveMesh.Sphere => Sphere(5, 7),
+        PrimitiveMesh.Cone => Cone(7),
+        PrimitiveMesh.Capsule => Capsule(2, 7),
+        _ => Build(mesh),
+    };
+
     public static Geometry Build(PrimitiveMesh mesh) => mesh switch
     {
         PrimitiveMesh.Box => Box(),

@@ -16,7 +16,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private sealed class Batch
     {
-        public PrimitiveMesh Mesh;
+        public int Mesh;
         public PMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public Matrix4x4[] Casters = new Matrix4x4[16];
@@ -44,13 +44,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private const int ShadowSize = 2048;
-    private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshes.Count];
+    private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshes.Count * 2];
+
+    // objects covering fewer pixels than this (bounding radius on screen) use the coarse round meshes
+    private const float CoarseBelowPixels = 28f;
     private readonly Dictionary<long, Batch> _batches = new();
     private readonly List<Batch> _opaque = new();
     private readonly List<Batch> _transparent = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly ProceduralTextures _textures;
     private Shader _lit;
+    private Shader _plain;
+    private Shader _shadowed;
     private Shader _depth;
     private RMaterial _material;
     private RMaterial _depthMaterial;
@@ -58,8 +63,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowMapLoaded;
     private int _frame;
     private float _viewHeight = 720f;
-    private readonly int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
-    private readonly int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
+    private int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
+    private int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
 
     public SceneRenderer(ProceduralTextures textures)
     {
@@ -67,31 +72,49 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < PrimitiveMeshes.Count; i++)
         {
             _meshes[i] = PrimitiveMeshes.Upload(PrimitiveMeshes.Build((PrimitiveMesh)i));
+            _meshes[i + PrimitiveMeshes.Count] = PrimitiveMeshes.Upload(PrimitiveMeshes.BuildCoarse((PrimitiveMesh)i));
         }
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
-        _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_lit, "texture1");
+        _plain = LoadLit(shadows: false);
+        _shadowed = LoadLit(shadows: true);
+        _lit = _plain;
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
-        _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
-        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_lit, "ambient");
-        _locSkyTint = Raylib.GetShaderLocation(_lit, "skyTint");
-        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
-        _locEmission = Raylib.GetShaderLocation(_lit, "emission");
-        _locUnlit = Raylib.GetShaderLocation(_lit, "unlit");
-        _locHasTexture = Raylib.GetShaderLocation(_lit, "hasTexture");
-        _locTexScale = Raylib.GetShaderLocation(_lit, "texScale");
-        _locTexOffset = Raylib.GetShaderLocation(_lit, "texOffset");
-        _locShadowOn = Raylib.GetShaderLocation(_lit, "shadowOn");
-        _locLightVp = Raylib.GetShaderLocation(_lit, "lightVP");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
+        UseLit(_plain);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.White;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+    }
+
+    private static Shader LoadLit(bool shadows)
+    {
+        var sh = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadows));
+        sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
+        sh.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(sh, "texture1");
+        return sh;
+    }
+
+    private static readonly string[] UniformNames =
+        ["sunDir", "sunColor", "ambient", "skyTint", "viewPos", "fogColor", "fogRange", "emission", "unlit", "hasTexture", "texScale", "texOffset", "shadowOn", "lightVP"];
+
+    private readonly Dictionary<uint, int[]> _uniforms = new();
+
+    /// <summary>Makes one of the lit variants current, with its uniform locations (looked up once).</summary>
+    private void UseLit(Shader shader)
+    {
+        _lit = shader;
+        _material.Shader = shader;
+        if (!_uniforms.TryGetValue(shader.Id, out var l))
+        {
+            l = new int[UniformNames.Length];
+            for (var i = 0; i < l.Length; i++)
+            {
+                l[i] = Raylib.GetShaderLocation(shader, UniformNames[i]);
+            }
+            _uniforms[shader.Id] = l;
+        }
+        (_locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange) = (l[0], l[1], l[2], l[3], l[4], l[5], l[6]);
+        (_locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp) = (l[7], l[8], l[9], l[10], l[11], l[12], l[13]);
     }
 
     /// <summary>Objects drawn in the last frame (after culling), for figures.</summary>
@@ -167,6 +190,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightVp = RenderShadowMap(focus, sunDir);
         }
 
+        UseLit(shadows ? _shadowed : _plain);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
@@ -282,11 +306,16 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
             }
+            var meshIndex = (int)mr.Mesh;
+            if (ortho || radius * pixelsPerUnit < MathF.Max(local.Z, 0.01f) * CoarseBelowPixels)
+            {
+                meshIndex += PrimitiveMeshes.Count;
+            }
             var mat = r.Material;
-            var key = ((long)mat.Id << 3) | (long)mr.Mesh;
+            var key = ((long)mat.Id << 4) | (long)meshIndex;
             if (!_batches.TryGetValue(key, out var b))
             {
-                b = new Batch { Mesh = mr.Mesh, Material = mat };
+                b = new Batch { Mesh = meshIndex, Material = mat };
                 _batches[key] = b;
             }
             if (b.Frame != _frame)
@@ -351,7 +380,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFloat(_locUnlit, m.Unlit ? 1f : 0f);
         fixed (Matrix4x4* p = b.Transforms)
         {
-            Raylib.DrawMeshInstanced(_meshes[(int)b.Mesh], _material, p, b.Count);
+            Raylib.DrawMeshInstanced(_meshes[b.Mesh], _material, p, b.Count);
         }
         DrawCalls++;
     }
@@ -382,7 +411,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             fixed (Matrix4x4* p = b.Casters)
             {
-                Raylib.DrawMeshInstanced(_meshes[(int)b.Mesh], _depthMaterial, p, b.CasterCount);
+                Raylib.DrawMeshInstanced(_meshes[b.Mesh], _depthMaterial, p, b.CasterCount);
             }
         }
         Raylib.EndMode3D();
@@ -473,7 +502,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.UnloadMesh(m);
         }
-        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_plain);
+        Raylib.UnloadShader(_shadowed);
         Raylib.UnloadShader(_depth);
         if (_shadowMapLoaded)
         {

@@ -34,8 +34,10 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The lit fragment shader; the shadow-map lookups are compiled in only when asked for.</summary>
+    public static string LitFragment(bool shadows) => "#version 330\n" + (shadows ? "#define SHADOWS 1\n" : "") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUV;
@@ -60,6 +62,7 @@ internal static class Shaders
 
         float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
 
+        #ifdef SHADOWS
         float shadowAt(vec3 n, float ndl)
         {
             vec4 lp = lightVP * vec4(fragPos + n * 0.08, 1.0);
@@ -73,6 +76,7 @@ internal static class Shaders
                     lit += (sc.z - bias > unpackDepth(texture(texture1, sc.xy + vec2(x, y) * texel))) ? 0.0 : 1.0;
             return lit / 9.0;
         }
+        #endif
 
         void main()
         {
@@ -87,12 +91,17 @@ internal static class Shaders
             {
                 vec3 n = normalize(fragNormal);
                 float ndl = max(dot(n, -sunDir), 0.0);
-                float sh = shadowOn > 0.5 ? shadowAt(n, ndl) : 1.0;
+        #ifdef SHADOWS
+                float sh = shadowAt(n, ndl);
+        #else
+                float sh = 1.0;
+        #endif
                 float hemi = 0.5 + 0.5 * n.y;
                 vec3 amb = ambient * mix(vec3(0.75), skyTint, hemi);
                 color = base * (amb + sunColor * ndl * sh) + emission;
                 // soft shoulder instead of clipping where sun and ambient add up past white
-                color = mix(color, 1.0 - 0.2 * exp(-5.0 * (color - 0.8)), step(0.8, color));
+                vec3 over = max(color - 0.8, 0.0);
+                color = color - over + over / (1.0 + 5.0 * over);
             }
             if (fogRange.z > 0.5)
             {
