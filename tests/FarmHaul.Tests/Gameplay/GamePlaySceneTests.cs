@@ -256,7 +256,7 @@ public sealed class GamePlaySceneTests
         Assert.True(InWater(new Vector3(river, -2f, 150)), "the river bed is water");
         Assert.False(InWater(new Vector3(river, 0.5f, 0)), "a truck on the bridge is dry");
         Assert.False(InWater(new Vector3(river - 40, 0.5f, 150)), "the bank is dry");
-        Assert.True(InWater(new Vector3(-70, 0.2f, 140)), "the farm pond is water");
+        Assert.True(InWater(new Vector3(100, 0.2f, 270)), "the farm pond is water");
         Assert.True(engine.Physics.Raycast(new Vector3(river, 5, 0), -Vec.Up, out var deck, 10f));
         Assert.InRange(deck.Point.Y, -0.1f, 0.1f);
 
@@ -267,6 +267,37 @@ public sealed class GamePlaySceneTests
         }
         Assert.Contains(c.RespawnPositions, r => r.Position.X < GamePlaySceneBuilder.RiverWest);
         Assert.Contains(c.RespawnPositions, r => r.Position.X > GamePlaySceneBuilder.RiverEast);
+    }
+
+    [Fact]
+    public void Every_marked_place_can_be_reached_from_its_road_without_crossing_scenery()
+    {
+        using var engine = Load(s => s.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld));
+        var c = HB_GameController.instance!;
+        var places = new List<(string Name, Vector3 At)>();
+        for (var i = 0; i < c.levels.Count; i++)
+        {
+            places.Add(($"level {i} spawn", c.levels[i].SpawnPoint!.Position));
+            places.Add(($"level {i} pick-up", c.levels[i].pickUpPoint!.Transform.Position));
+            places.Add(($"level {i} finish", c.levels[i].FinishPoint!.Transform.Position));
+            places.Add(($"level {i} character", c.CharacterSpawnPoints[i].Transform.Position));
+        }
+        places.Add(("open-world parking", c.OpenWorld_parking!.Transform.Position));
+        places.Add(("barn-house parking", c.BarnHouseParking!.Transform.Position));
+        places.Add(("animal market", c.Sheep_HUD!.Transform.Position));
+        foreach (var (name, at) in places)
+        {
+            var road = GamePlaySceneBuilder.NearestRoadPoint(new(at.X, at.Z));
+            var from = new Vector3(road.X, 0.8f, road.Y);
+            var to = new Vector3(at.X, 0.8f, at.Z);
+            var gap = Vector3.Distance(from, to);
+            if (gap < 0.5f)
+            {
+                continue;
+            }
+            var blocked = engine.Physics.Raycast(from, to - from, out var hit, gap);
+            Assert.False(blocked, $"{name}: {hit.Collider?.GameObject.Name} of {hit.Collider?.Transform.Parent?.GameObject.Name} stands between it and the road");
+        }
     }
 
     private static float PathLength(List<Vector3> points)

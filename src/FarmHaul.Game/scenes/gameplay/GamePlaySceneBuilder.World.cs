@@ -232,7 +232,7 @@ public static partial class GamePlaySceneBuilder
             b.RespawnPoints.Add(k.Point("RespawnBridgeE" + z, t, new Vector3(RiverEast + 20, 0.5f, z), -90).Transform);
         }
         // ponds: shallow water with a volume reaching just above the ground
-        foreach (var (x, z, r) in new[] { (-70f, 140f, 16f), (-200f, -460f, 22f), (520f, 180f, 18f) })
+        foreach (var (x, z, r) in Ponds)
         {
             var pond = new GameObject("Pond", t).Transform;
             k.Shape("PondRim", pond, PrimitiveMesh.Cylinder, new Vector3(x, 0.02f, z), new Vector3(r * 2 + 3, 0.04f, r * 2 + 3), k.Mat("pondRim", "#9C8660", "sand", 3, 3));
@@ -394,7 +394,7 @@ public static partial class GamePlaySceneBuilder
         var fields = new (float X0, float Z0, float X1, float Z1)[]
         {
             (-280, 20, -40, 160), (-580, 20, -320, 280), (-280, -280, -40, -40), (-580, -280, -320, -40),
-            (30, -330, 260, -60), (30, -580, 260, -370), (-580, 320, -320, 580), (30, 420, 260, 580),
+            (30, -330, 260, -60), (30, -580, 260, -370), (-580, 372, -320, 580), (30, 420, 260, 580),
             (330, 20, 430, 280), (470, -230, 580, -20), (340, -580, 580, -270), (620, -580, 780, -100),
             (-280, 200, -40, 380), (-280, 420, -40, 580), (620, 320, 780, 580), (330, 380, 580, 580),
         };
@@ -437,6 +437,26 @@ public static partial class GamePlaySceneBuilder
         return Vector2.Distance(p, a + d * tt);
     }
 
+    /// <summary>The nearest point on a road's centre line to a ground point.</summary>
+    internal static Vector2 NearestRoadPoint(Vector2 p)
+    {
+        var best = float.MaxValue;
+        var at = p;
+        foreach (var (a, c, _) in RoadSegments)
+        {
+            var d = c - a;
+            var l2 = d.LengthSquared();
+            var q = a + d * (l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, d) / l2, 0f, 1f));
+            var dist = Vector2.Distance(p, q);
+            if (dist < best)
+            {
+                best = dist;
+                at = q;
+            }
+        }
+        return at;
+    }
+
     /// <summary>Distance on the ground from a point to the nearest road's centre line.</summary>
     internal static float DistanceToRoad(Vector2 p)
     {
@@ -448,8 +468,18 @@ public static partial class GamePlaySceneBuilder
         return best;
     }
 
+    // farm ponds: centre x, z and radius
+    private static readonly (float X, float Z, float R)[] Ponds = [(100f, 270f, 16f), (-200f, -460f, 22f), (520f, 180f, 18f)];
+
     private static bool KeptFree(Vector2 p)
     {
+        foreach (var (x, z, r) in Ponds)
+        {
+            if (Vector2.Distance(p, new Vector2(x, z)) < r + 5f)
+            {
+                return true;
+            }
+        }
         if (p.X > RiverWest - 15 && p.X < RiverEast + 15)
         {
             return true;
