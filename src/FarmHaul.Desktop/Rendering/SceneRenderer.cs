@@ -172,8 +172,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
         var sunColor = new Vector3(1f, 0.97f, 0.9f);
         var shadows = false;
-        foreach (var l in rs.AllLights)
+        var lights = rs.AllLights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.Type == LightType.Directional && l.IsActiveAndEnabled)
             {
                 sunDir = Vector3.Normalize(l.Transform.Forward);

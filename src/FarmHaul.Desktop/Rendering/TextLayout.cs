@@ -169,7 +169,7 @@ public sealed class TextLayout
     private bool _bold, _bestFit, _rich;
 
     public bool IsCurrent(Text t, Rectangle rect, float scale)
-        => _version == t.Version && _rect.Equals(rect) && _scale == scale && _color == t.Color && _fontSize == t.FontSize
+        => _version == t.Version && _rect.X == rect.X && _rect.Y == rect.Y && _rect.Width == rect.Width && _rect.Height == rect.Height && _scale == scale && _color == t.Color && _fontSize == t.FontSize
            && _align == t.Alignment && _bold == t.Bold && _bestFit == t.BestFit && _rich == t.RichText;
 
     public void Build(Text t, Rectangle rect, float scale, FontSet fonts)

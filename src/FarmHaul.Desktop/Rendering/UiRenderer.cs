@@ -37,8 +37,10 @@ public sealed class UiRenderer : IDisposable
         DrawnElements = 0;
         var screen = new Vector2(width, height);
         _sorted.Clear();
-        foreach (var c in engine.Render.AllCanvases)
+        var canvases = engine.Render.AllCanvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (c.IsActiveAndEnabled)
             {
                 _sorted.Add(c);

@@ -138,6 +138,7 @@ public static class WindowHost
 
             var clock = new Stopwatch();
             var measuredFrames = 0;
+            var allocatedAtStart = 0L;
             var exitCode = 0;
             try
             {
@@ -146,6 +147,7 @@ public static class WindowHost
                     if (frames == WarmUpFrames)
                     {
                         clock.Start();
+                        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                     }
                     HandleWindowEvents();
                     if (_engine.QuitRequested)
@@ -155,15 +157,18 @@ public static class WindowHost
                     var dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                     InputMapper.Feed(_engine.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     var t0 = Stopwatch.GetTimestamp();
+                    var a0 = GC.GetAllocatedBytesForCurrentThread();
                     session.StepFrame(dt);
                     frames++;
                     _audio.Update(_engine);
                     var last = session.ShouldStop(frames);
                     var t1 = Stopwatch.GetTimestamp();
+                    var a1 = GC.GetAllocatedBytesForCurrentThread();
                     DrawFrame(last ? _options.Screenshot : null);
                     if (clock.IsRunning)
                     {
                         _stepTicks += t1 - t0;
+                        _stepBytes += a1 - a0;
                     }
                     _engine.Input.EndFrame();
                     if (clock.IsRunning)
@@ -180,7 +185,7 @@ public static class WindowHost
                 {
                     var secs = clock.Elapsed.TotalSeconds;
                     double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / measuredFrames;
-                    Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements; per frame: game {Ms(_stepTicks):F1} ms, world {Ms(_worldTicks):F1} ms, interface {Ms(_uiTicks):F1} ms, present {Ms(_presentTicks):F1} ms");
+                    Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements; per frame: game {Ms(_stepTicks):F1} ms, world {Ms(_worldTicks):F1} ms, interface {Ms(_uiTicks):F1} ms, present {Ms(_presentTicks):F1} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measuredFrames} bytes allocated ({_stepBytes / measuredFrames} by the game)");
                 }
                 Shutdown();
             }
@@ -230,7 +235,7 @@ public static class WindowHost
 
         private string? _pendingShot;
         private int _minimapFrame;
-        private long _stepTicks, _worldTicks, _uiTicks, _presentTicks;
+        private long _stepTicks, _worldTicks, _uiTicks, _presentTicks, _stepBytes;
 
         private void DrawFrame(string? screenshot)
         {
@@ -239,8 +244,10 @@ public static class WindowHost
             var rs = _engine.Render;
             Camera? main = rs.MainCamera;
             Camera? miniCam = null;
-            foreach (var c in rs.AllCameras)
+            var cameras = rs.AllCameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.IsActiveAndEnabled && c.TargetTexture == "Minimap")
                 {
                     miniCam = c;
