@@ -35,7 +35,7 @@ public static partial class GamePlaySceneBuilder
         Path(true, (-600, 0), (-300, 0), (0, 0), (450, 0), (600, 0));
         Path(true, (0, -600), (0, -350), (0, 0), (0, 80), (0, 400), (0, 600));
         // dirt tracks to the yard, the meadows, the pastures and the market
-        Path(false, (0, 80), (160, 80));
+        Path(false, (0, 80), (45, 80), (100, 80), (160, 80));
         Path(false, (-300, 0), (-300, -150), (-300, -300), (-450, -300));
         Path(false, (0, -350), (200, -350));
         Path(false, (-600, 300), (-350, 300));
