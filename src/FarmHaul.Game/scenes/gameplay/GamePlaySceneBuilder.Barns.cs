@@ -34,6 +34,7 @@ public static partial class GamePlaySceneBuilder
             b.BarnHouseSheep = BuildBarnHouseSheep(b.BarnVolumes[0]);
             gc.barnHouseSheep = b.BarnHouseSheep;
         }
+        BuildBoughtAnimals(b);
         if (b.Canvas is not null)
         {
             BuildUnlockPanel(b);
@@ -124,6 +125,46 @@ public static partial class GamePlaySceneBuilder
             }
         }
         return flock;
+    }
+
+    /// <summary>
+    /// The bought animals: a few sheep waiting behind the market's truck park, facing the spot behind the trunk, so
+    /// that the animal control walks them up the ramp; shown once the loading truck's trunk button is.
+    /// </summary>
+    private static void BuildBoughtAnimals(GamePlayBuild b)
+    {
+        var pick = b.ParkTruckMarker?.Transform;
+        if (pick is null || b.AnimalRun is null)
+        {
+            return;
+        }
+        var holder = new GameObject("BoughtAnimals", b.OpenWorldRoot?.Transform);
+        var group = new GameObject("Flock", holder.Transform, active: false);
+        var show = holder.AddComponent<BoughtAnimalsShow>();
+        show.group = group;
+        var fwd = Vector3.Transform(Vec.Forward, pick.Rotation);
+        var right = Vector3.Transform(Vec.Right, pick.Rotation);
+        var trunk = pick.Position - fwd * 2.5f;
+        var basePos = pick.Position - fwd * 13f + right * 7f;
+        group.Transform.SetPositionAndRotation(basePos, pick.Rotation);
+        for (var i = 0; i < 3; i++)
+        {
+            var a = AnimalModels.Build("sheep", group.Transform);
+            a.Name = "BoughtSheep" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            a.Transform.Position = basePos + right * ((i % 2) * 1.3f) - fwd * ((i / 2) * 1.6f);
+            a.Transform.Rotation = Vec.LookRotation(Vec.Flat(trunk - a.Transform.Position));
+            a.AddComponent<Rigidbody>();
+            foreach (var leg in AnimalModels.LegsOf(a))
+            {
+                leg.Tag = "GoatLeg";
+                var shin = leg.Transform.GetChild(0);
+                var c = leg.AddComponent<BoxCollider>();
+                c.IsTrigger = true;
+                c.Size = shin.LocalScale;
+                c.Center = shin.LocalPosition;
+            }
+            b.AnimalRun.animals.Add(new AllAnimalsRunController.Animal { animator = a.GetComponent<Animator>(), transform = a.Transform, runSpeed = 3f });
+        }
     }
 
     private static void BuildUnlockPanel(GamePlayBuild b)

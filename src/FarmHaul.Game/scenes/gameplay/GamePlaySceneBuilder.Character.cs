@@ -1,4 +1,5 @@
 using FarmHaul.Platform.Character;
+using FarmHaul.Platform.Minimap;
 using FarmHaul.Platform.Outline;
 
 namespace FarmHaul.Game;
@@ -108,6 +109,7 @@ public static partial class GamePlaySceneBuilder
         var cam = b.CharCam.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 800f;
+        cam.CullingMask = ~(1 << MinimapRoute.DefaultLayer);
         var follow = b.CharCam.AddComponent<ThirdPersonCamera>();
         follow.Target = b.Character.Transform;
         follow.Character = b.Walker;
@@ -139,10 +141,10 @@ public static partial class GamePlaySceneBuilder
         OnFootHold(pad.Transform, "Back", new Vector2(0.5f, 1), new Vector2(0, 0), "arrow_down", OnFootControlKind.Back);
         OnFootHold(pad.Transform, "Left", new Vector2(0, 0.5f), new Vector2(0, 0), "arrow_left", OnFootControlKind.Left);
         OnFootHold(pad.Transform, "Right", new Vector2(1, 0.5f), new Vector2(0, 0), "arrow_right", OnFootControlKind.Right);
-        var run = OnFootHold(root.Transform, "Run", bottomRight, new Vector2(-40, -40), "icon_play", OnFootControlKind.Run);
+        var run = OnFootHold(root.Transform, "Run", bottomRight, new Vector2(-350, -40), "icon_play", OnFootControlKind.Run);
         Ui.Label("Caption", run.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(150, 40), "RUN", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
 
-        var hand = Ui.Button("HandButton", root.Transform, bottomRight, new Vector2(-40, -240), new Vector2(170, 170), "", Ui.Orange, icon: "icon_hand");
+        var hand = Ui.Button("HandButton", root.Transform, bottomRight, new Vector2(-530, -40), new Vector2(170, 170), "", Ui.Orange, icon: "icon_hand");
         b.Garbage.handButton = hand;
     }
 

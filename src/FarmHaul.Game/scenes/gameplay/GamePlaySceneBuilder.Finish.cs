@@ -14,6 +14,13 @@ public static partial class GamePlaySceneBuilder
         {
             throw new ContentException($"gameplay scene: {c.DemoCars.Count} parked trucks but {c.OrignalCars.Count} drivable ones");
         }
+        // the parked-truck marker rides above the first parked truck, wherever the story parks it
+        if (c.DemoCars.Count > 0 && c.DemoCar_HUD is not null)
+        {
+            c.DemoCar_HUD.Transform.SetParent(c.DemoCars[0].Transform, keepWorld: false);
+            c.DemoCar_HUD.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+            c.DemoCar_HUD.Transform.LocalRotation = Quaternion.Identity;
+        }
         if (c.levels.Count != c.CharacterSpawnPoints.Count)
         {
             throw new ContentException($"gameplay scene: {c.levels.Count} career levels but {c.CharacterSpawnPoints.Count} character spawn points");

@@ -141,6 +141,7 @@ public static partial class GamePlaySceneBuilder
         camera.FieldOfView = 55f;
         camera.FarClip = 600f;
         camera.Depth = 5f;
+        camera.CullingMask = ~(1 << MinimapRoute.DefaultLayer);
         cam.Transform.LookAt(truck.Transform.TransformPoint(new Vector3(0, 0.5f - ride, -v.Length * 0.5f - 4f)));
         tc.AnimalCam_Parking = cam;
 
@@ -288,6 +289,7 @@ public static partial class GamePlaySceneBuilder
         var camera = b.CarCamera.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 900f;
+        camera.CullingMask = ~(1 << MinimapRoute.DefaultLayer); // the route's minimap line is for the minimap only
         b.VehicleCamera = b.CarCamera.AddComponent<VehicleCamera>();
     }
 
@@ -413,8 +415,9 @@ public static partial class GamePlaySceneBuilder
 
     private static void DrivingPedals(Transform parent, Vector2 corner)
     {
-        DrivingHold(parent, "Brake", corner, new Vector2(-250, -40), "arrow_down", DrivingControlKind.Brake);
-        DrivingHold(parent, "Gas", corner, new Vector2(-40, -40), "arrow_up", DrivingControlKind.Gas, tall: true);
+        // left of the minimap, which the window draws in the bottom-right corner
+        DrivingHold(parent, "Brake", corner, new Vector2(-560, -40), "arrow_down", DrivingControlKind.Brake);
+        DrivingHold(parent, "Gas", corner, new Vector2(-350, -40), "arrow_up", DrivingControlKind.Gas, tall: true);
     }
 
     private static DrivingHoldButton DrivingHold(Transform parent, string name, Vector2 anchor, Vector2 pos, string icon, DrivingControlKind kind, bool tall = false)
