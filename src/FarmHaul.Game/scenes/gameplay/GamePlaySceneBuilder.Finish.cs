@@ -18,7 +18,7 @@ public static partial class GamePlaySceneBuilder
         if (c.DemoCars.Count > 0 && c.DemoCar_HUD is not null)
         {
             c.DemoCar_HUD.Transform.SetParent(c.DemoCars[0].Transform, keepWorld: false);
-            c.DemoCar_HUD.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+            c.DemoCar_HUD.Transform.LocalPosition = Vector3.Zero;
             c.DemoCar_HUD.Transform.LocalRotation = Quaternion.Identity;
         }
         if (c.levels.Count != c.CharacterSpawnPoints.Count)
