@@ -358,13 +358,14 @@ public partial class HB_GameController
 
     public void resume()
     {
+        // the game runs again before the interstitial is asked for, so the pre-ad panel saves and restores 1
+        Time.Scale = 1f;
+        Game_Elements.PauseMenu?.SetActive(false);
         if (AdsHandler is not null && AdsHandler.ResumeAdBool)
         {
             AdsHandler.ShowTopBannerWithMediation();
             AdsHandler.ShowInterstitialWithLoading();
         }
-        Time.Scale = 1f;
-        Game_Elements.PauseMenu?.SetActive(false);
     }
 
     // ---------------------------------------------------------------- music volume
