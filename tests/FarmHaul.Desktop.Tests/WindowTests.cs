@@ -126,6 +126,95 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(Math.Abs(Luma(top) - Luma(bottom)) + Math.Abs(top.B - bottom.B) > 8, $"{scene}: top {top}, bottom {bottom}");
     }
 
+    [WindowFact]
+    public void F12_saves_a_picture_into_the_profile_and_Alt_F4_quits_through_the_engine()
+    {
+        if (Tool("xdotool") is not { } xdotool)
+        {
+            return; // key presses need xdotool (.ci/run installs it)
+        }
+        var profile = Path.Combine(_dir, "keys");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Game.DesktopDll());
+        foreach (var a in new[] { "--profile", profile, "--pref", "QualityLevel=0" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment["FARMHAUL_SCENE"] = "RenderDemo";
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = "";
+            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0), "no window");
+            // held keys, as a player presses them; events go straight to the window (no window manager here)
+            var shots = Path.Combine(profile, "screenshots");
+            Assert.True(Eventually(() =>
+            {
+                X(xdotool, "key", "--window", window, "F12");
+                return Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length > 0;
+            }), "no F12 picture");
+            var png = Png.Read(Directory.GetFiles(shots, "*.png")[0]);
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            X(xdotool, "keydown", "--window", window, "Alt_L");
+            X(xdotool, "keydown", "--window", window, "F4");
+            X(xdotool, "keyup", "--window", window, "F4");
+            X(xdotool, "keyup", "--window", window, "Alt_L");
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "Alt+F4 did not end the game");
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains("window:", output.Result);
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
+    private static string? Tool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            if (File.Exists(Path.Combine(dir, name)))
+            {
+                return Path.Combine(dir, name);
+            }
+        }
+        return null;
+    }
+
+    private string X(string tool, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = display.Name;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return text;
+    }
+
+    /// <summary>Polls a condition of the child process (a guard against hanging, not a timing check).</summary>
+    private static bool Eventually(Func<bool> condition)
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_1()
     {

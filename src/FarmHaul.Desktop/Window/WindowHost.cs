@@ -69,14 +69,8 @@ public static class WindowHost
         return session.ExitCode ?? 0;
     }
 
-    /// <summary>Where F12 screenshots go.</summary>
-    public static string ScreenshotFolder(DesktopOptions options)
-    {
-        var profile = string.IsNullOrEmpty(options.ProfileDir)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "FarmHaul")
-            : options.ProfileDir;
-        return Path.Combine(profile, "screenshots");
-    }
+    /// <summary>Where F12 screenshots go: the profile folder's "screenshots".</summary>
+    public static string ScreenshotFolder(GameSession session) => Path.Combine(session.ProfileDir, "screenshots");
 
     private sealed unsafe class Host(GameSession session)
     {
@@ -205,8 +199,20 @@ public static class WindowHost
 
         private void HandleWindowEvents()
         {
-            var altF4 = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.F4);
-            if (Raylib.WindowShouldClose() || altF4)
+            // the press queue keeps keys tapped faster than a frame
+            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            bool f4 = false, f11 = false, f12 = false;
+            for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            {
+                switch ((KeyboardKey)k)
+                {
+                    case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
+                    case KeyboardKey.F4: f4 = true; break;
+                    case KeyboardKey.F11: f11 = true; break;
+                    case KeyboardKey.F12: f12 = true; break;
+                }
+            }
+            if (Raylib.WindowShouldClose() || alt && f4)
             {
                 _engine.Quit();
                 return;
@@ -222,13 +228,13 @@ public static class WindowHost
                 _focused = focused;
                 _engine.SetFocus(focused);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            if (f11)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (f12)
             {
-                var folder = ScreenshotFolder(_options);
+                var folder = ScreenshotFolder(session);
                 _pendingShot = Path.Combine(folder, $"farmhaul-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
             }
         }
