@@ -158,10 +158,8 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
             }), "no F12 picture");
             var png = Png.Read(Directory.GetFiles(shots, "*.png")[0]);
             Assert.Equal((1280, 720), (png.Width, png.Height));
-            X(xdotool, "keydown", "--window", window, "Alt_L");
-            X(xdotool, "keydown", "--window", window, "F4");
-            X(xdotool, "keyup", "--window", window, "F4");
-            X(xdotool, "keyup", "--window", window, "Alt_L");
+            X(xdotool, "keydown", "--window", window, "Alt_L", "sleep", "0.15", "keydown", "--window", window, "F4", "sleep", "0.15",
+                "keyup", "--window", window, "F4", "keyup", "--window", window, "Alt_L");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "Alt+F4 did not end the game");
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("window:", output.Result);

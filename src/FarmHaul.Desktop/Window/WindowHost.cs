@@ -86,6 +86,7 @@ public static class WindowHost
         private bool _minimapLoaded;
         private bool _minimapShownByUi;
         private bool _everFocused;
+        private bool _altLastFrame;
         private bool _focused = true;
 
         public int Loop()
@@ -200,7 +201,8 @@ public static class WindowHost
         private void HandleWindowEvents()
         {
             // the press queue keeps keys tapped faster than a frame
-            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            var alt = altDown || _altLastFrame;
             bool f4 = false, f11 = false, f12 = false;
             for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             {
@@ -212,6 +214,8 @@ public static class WindowHost
                     case KeyboardKey.F12: f12 = true; break;
                 }
             }
+            // Alt released in the same frame as F4 went down still counts
+            _altLastFrame = altDown;
             if (Raylib.WindowShouldClose() || alt && f4)
             {
                 _engine.Quit();
