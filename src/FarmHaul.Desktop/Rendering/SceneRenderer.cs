@@ -461,7 +461,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     continue;
                 }
                 var toCam = camPos - (a + b) * 0.5f;
-                var side = Vector3.Cross(dir, toCam);
+                var side = Vector3.Cross(dir, lr.Alignment == LineAlignment.Ground ? Vector3.UnitY : toCam);
                 side = side.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(side);
                 var ca = lr.ColorGradient.Evaluate(ta);
                 var cb = lr.ColorGradient.Evaluate(tb);

@@ -58,6 +58,9 @@ public sealed class Gradient
     }
 }
 
+/// <summary>How a line's ribbon is turned: towards the camera, or flat on the ground (its width level).</summary>
+public enum LineAlignment { View, Ground }
+
 /// <summary>A polyline of points with width and a colour gradient along it.</summary>
 public sealed class LineRenderer : Renderer
 {
@@ -69,6 +72,7 @@ public sealed class LineRenderer : Renderer
     public float EndWidth { get; set; } = 0.5f;
     public float WidthMultiplier { get; set; } = 1f;
     public Gradient ColorGradient { get; set; } = new();
+    public LineAlignment Alignment { get; set; } = LineAlignment.View;
 
     /// <summary>Bumped when the points change, so the host rebuilds the strip only then.</summary>
     public int PointsVersion { get; private set; }
