@@ -154,7 +154,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                     }
                 }
             }
-            var outcome = $"{name}: {(driver.IsFinished ? driver.ExitCode == 0 ? "finished" : "failed" : "cut off")}";
+            var outcome = $"{name}: {(driver.IsFinished ? driver.ExitCode == 0 ? "finished" : "failed" : "cut off")} ({driver.Reason ?? "still playing"})";
             outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
             GameObject.Destroy(driver.GameObject);
             engine.Run(2, dt);
@@ -165,7 +165,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             round++;
         }
         var growth = baseline == 0 ? 0 : SettledMemory() - baseline;
-        output.WriteLine($"{simulated:F0} s of play in {round} rounds ({string.Join(", ", outcomes.Select(o => $"{o.Value}x {o.Key}"))}); memory growth after the first rounds {growth >> 10} KiB");
+        output.WriteLine($"{simulated:F0} s of play in {round} rounds ({string.Join("; ", outcomes.Select(o => $"{o.Value}x {o.Key}"))}); memory growth after the first rounds {growth >> 10} KiB");
         Assert.True(mismatches.Count == 0, string.Join(Environment.NewLine, mismatches.Take(10)));
         Assert.True(watch.Errors.Count == 0, $"{watch.Errors.Count} errors, first: {string.Join(Environment.NewLine, watch.Errors.Take(3))}");
         Assert.True(growth < MemoryGrowthBound, $"memory grew by {growth >> 10} KiB over {simulated:F0} s of play");
