@@ -107,6 +107,9 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var worldMedium = Luma(medium.Mean(0.0, 0.63, 0.8, 0.87));
         var worldHigh = Luma(high.Mean(0.0, 0.63, 0.8, 0.87));
         Assert.True(worldHigh < worldMedium - 2.5, $"world luma medium {worldMedium:F1}, high {worldHigh:F1}");
+        // the shadow pass must leave the shaded pass's mesh inputs intact: no pitch-black props
+        var black = Count(high, 0.0, 0.1, 0.65, 0.87, p => p.R + p.G + p.B < 12);
+        Assert.True(black < 50, $"{black} black pixels in the shadowed world");
         var panelMedium = Luma(medium.Mean(0.68, 0.49, 0.96, 0.62));
         var panelHigh = Luma(high.Mean(0.68, 0.49, 0.96, 0.62));
         Assert.True(Math.Abs(panelMedium - panelHigh) < 2, $"panel luma medium {panelMedium:F1}, high {panelHigh:F1}");

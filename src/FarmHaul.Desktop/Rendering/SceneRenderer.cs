@@ -43,7 +43,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1536;
     private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshes.Count * 2];
 
     // objects covering fewer pixels than this (bounding radius on screen) use the coarse round meshes

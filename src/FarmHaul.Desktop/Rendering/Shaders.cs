@@ -1,6 +1,10 @@
 namespace FarmHaul.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the lit instanced shader and the shadow depth shader.</summary>
+/// <summary>
+/// GLSL 330 sources of the lit instanced shader and the shadow depth shader. Both take the instance matrix at
+/// one fixed attribute slot, clear of the mesh attributes: a mesh's vertex array keeps the slot's per-instance
+/// setting between passes, so the two shaders must agree on it.
+/// </summary>
 internal static class Shaders
 {
     public const string LitVertex = """
@@ -8,7 +12,7 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 mvp;
         uniform vec2 texScale;
@@ -71,10 +75,11 @@ internal static class Shaders
             float bias = 0.0015 + 0.003 * (1.0 - ndl);
             vec2 texel = 1.0 / vec2(textureSize(texture1, 0));
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (sc.z - bias > unpackDepth(texture(texture1, sc.xy + vec2(x, y) * texel))) ? 0.0 : 1.0;
-            return lit / 9.0;
+            // four taps half a texel apart soften the edge at a quarter of a 3x3 filter's cost
+            for (int x = 0; x < 2; x++)
+                for (int y = 0; y < 2; y++)
+                    lit += (sc.z - bias > unpackDepth(texture(texture1, sc.xy + (vec2(x, y) - 0.5) * texel))) ? 0.0 : 1.0;
+            return lit / 4.0;
         }
         #endif
 
@@ -92,7 +97,8 @@ internal static class Shaders
                 vec3 n = normalize(fragNormal);
                 float ndl = max(dot(n, -sunDir), 0.0);
         #ifdef SHADOWS
-                float sh = shadowAt(n, ndl);
+                // shadowed ground keeps some sun, as sky light fills shadows outdoors
+                float sh = mix(0.4, 1.0, shadowAt(n, ndl));
         #else
                 float sh = 1.0;
         #endif
@@ -116,7 +122,7 @@ internal static class Shaders
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
