@@ -176,6 +176,34 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void Get_in_and_get_out_buttons_swap_between_walking_and_driving()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 2);
+        });
+        var c = HB_GameController.instance!;
+        if (c.DemoCars.Count == 0)
+        {
+            return; // no trucks in this build of the scene
+        }
+        engine.Ui.Click(ButtonUnder(c.Game_Elements.objectivePanel!, "Card/Inner/StartButton").GameObject);
+        c.CurrentCarIndex = 0;
+        c.CarEnterBtn!.SetActive(true);
+        Assert.True(engine.Ui.Click(c.CarEnterBtn));
+        engine.Run(5, Dt);
+        Assert.True(c.OrignalCars[0].ActiveInHierarchy);
+        Assert.False(c.DemoCars[0].ActiveInHierarchy);
+        Assert.True(c.CarCanvas!.ActiveInHierarchy && c.CarCamera!.ActiveInHierarchy);
+        Assert.False(c.CharCanvas!.ActiveInHierarchy || c.Character!.ActiveInHierarchy || c.CarEnterBtn.ActiveInHierarchy);
+        Assert.True(engine.Ui.Click(c.CarExitBtn!));
+        engine.RunSeconds(0.3f, Dt);
+        Assert.True(c.Character.ActiveInHierarchy && c.CharCanvas.ActiveInHierarchy && c.DemoCars[0].ActiveInHierarchy);
+        Assert.False(c.CarCanvas.ActiveInHierarchy || c.OrignalCars[0].ActiveInHierarchy || c.Game_Elements.LoadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
     public void Stored_indices_outside_their_lists_start_the_first_level()
     {
         using var engine = Load(s =>
