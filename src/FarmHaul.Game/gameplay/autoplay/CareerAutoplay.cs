@@ -26,6 +26,10 @@ public sealed class CareerAutoplay : AutoplayDriver
     /// <summary>The level being played ("SelectedLevel" when the gameplay scene started).</summary>
     public int Level { get; private set; } = -1;
 
+    /// <summary>The waypoints of the leg being driven, and the one steered for.</summary>
+    public IReadOnlyList<Vector3> Path => _path;
+    public int Waypoint => _waypoint;
+
     private HB_GameController? _gc;
     private float _stageTime;
     private float _menuWait;
@@ -34,6 +38,8 @@ public sealed class CareerAutoplay : AutoplayDriver
     private float _stuckTime;
     private float _reverseTime;
     private float _reverseSteer;
+    private float _turnTime;
+    private float _turnSteer;
     private GameObject? _holding;
     private readonly List<Vector3> _path = new();
     private Transform? _pathGoal;
@@ -129,6 +135,7 @@ public sealed class CareerAutoplay : AutoplayDriver
         _waypoint = 1;
         _stuckTime = 0f;
         _reverseTime = 0f;
+        _turnTime = 0f;
     }
 
     private void LeaveMenus(float dt)
@@ -262,9 +269,21 @@ public sealed class CareerAutoplay : AutoplayDriver
             _waypoint = Math.Clamp(_waypoint, 1, points.Count - 1);
             target = points[_waypoint];
             last = _waypoint == points.Count - 1;
+            if (!last)
+            {
+                // keep to the right-hand lane, as the traffic does, so oncoming cars pass
+                var dir = Vec.Flat(points[_waypoint] - points[_waypoint - 1]);
+                if (dir.LengthSquared() > 1f)
+                {
+                    dir = Vector3.Normalize(dir);
+                    target += new Vector3(dir.Z, 0, -dir.X) * LaneOffset;
+                }
+            }
         }
         Steer(vc, truck.Transform, target, last ? goal.Position : (Vector3?)null);
     }
+
+    private const float LaneOffset = 1.8f;
 
     private static bool Passed(Vector3 pos, Vector3 forward, Vector3 p)
     {
@@ -303,6 +322,24 @@ public sealed class CareerAutoplay : AutoplayDriver
             _reverseTime -= dt;
             touch.ScriptThrottle = -1f;
             touch.ScriptSteer = _reverseSteer;
+            return;
+        }
+        if (_turnTime > 0f && MathF.Abs(angle) > 60f)
+        {
+            // backing up: steering the other way swings the nose round towards the target
+            _turnTime -= dt;
+            touch.ScriptThrottle = -1f;
+            touch.ScriptSteer = _turnSteer;
+            return;
+        }
+        _turnTime = 0f;
+        if (MathF.Abs(angle) > 110f && MathF.Abs(speed) < 4f)
+        {
+            // the way on lies behind: turn round in a few moves rather than one wide circle off the track
+            _turnTime = 2.5f;
+            _turnSteer = angle > 0 ? -1f : 1f;
+            touch.ScriptThrottle = speed > 0.5f ? -1f : 0f;
+            touch.ScriptSteer = 0f;
             return;
         }
         var moved = Vector3.Distance(pos, _lastPos);

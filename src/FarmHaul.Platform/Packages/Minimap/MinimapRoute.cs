@@ -126,19 +126,36 @@ public sealed class MinimapRoute : Behaviour
         Line.SetPositions(_buffer.AsSpan(0, _points.Count));
     }
 
-    // the nearest node to either end may lie behind it; skip a first or last node that doubles back
+    // the node nearest to an end may lie beyond it along the first or last road: then the route would run
+    // out to that node and back; an end lying beside that road joins it directly instead
     private void TrimBacktrack()
     {
-        if (_points.Count >= 4 && Vector3.Dot(_points[1] - _points[0], _points[2] - _points[0]) > 0
-            && Vector3.DistanceSquared(_points[0], _points[2]) < Vector3.DistanceSquared(_points[1], _points[2]))
+        if (_points.Count >= 4 && NearSegment(_points[0], _points[1], _points[2]))
         {
             _points.RemoveAt(1);
         }
         var n = _points.Count;
-        if (n >= 4 && Vector3.DistanceSquared(_points[n - 1], _points[n - 3]) < Vector3.DistanceSquared(_points[n - 2], _points[n - 3]))
+        if (n >= 4 && NearSegment(_points[n - 1], _points[n - 2], _points[n - 3]))
         {
             _points.RemoveAt(n - 2);
         }
+    }
+
+    private static bool NearSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = Vec.Flat(b - a);
+        var len2 = ab.LengthSquared();
+        if (len2 < 1e-6f)
+        {
+            return false;
+        }
+        var t = Vector3.Dot(Vec.Flat(p - a), ab) / len2;
+        if (t <= 0f || t >= 1f)
+        {
+            return false;
+        }
+        var closest = Vec.Flat(a) + ab * t;
+        return Vector3.DistanceSquared(Vec.Flat(p), closest) < 15f * 15f;
     }
 }
 

@@ -262,7 +262,7 @@ public sealed class TrafficCar : Behaviour
             }
         }
         var truck = VehicleManager.Of(Engine).ActivePlayerVehicle;
-        return truck is not null && truck.GameObject.ActiveInHierarchy && InFront(me, dir, truck.Transform.Position, reach + 2f, 3.2f);
+        return truck is not null && truck.GameObject.ActiveInHierarchy && InFront(me, dir, truck.Transform.Position, reach + 2f, 2.6f);
     }
 
     private static bool InFront(Vector3 me, Vector3 dir, Vector3 other, float reach, float halfWidth)
