@@ -159,10 +159,11 @@ public sealed class WalkTrafficRouteTests
         Assert.Equal(MinimapRoute.DefaultLayer, line.GameObject.Layer);
         Assert.Equal(start.Position + new Vector3(0, route.LineHeight, 0), line.GetPosition(0));
         Assert.Equal(a.Position + new Vector3(0, route.LineHeight, 0), line.GetPosition(line.PositionCount - 1));
-        // one way round the square: through a corner node, never across the field
-        Assert.Equal(5, line.PositionCount);
-        var corner = line.GetPosition(2);
-        Assert.True(corner.X is 0f or 100f && corner.Z is 0f or 100f, $"corner {corner}");
+        // round the square along its roads, never across the field; the start lies beside the first road, so the
+        // line joins it there instead of running back to the corner behind the start
+        Assert.Equal(4, line.PositionCount);
+        Assert.Equal(new Vector3(100, route.LineHeight, 0), line.GetPosition(1));
+        Assert.Equal(new Vector3(100, route.LineHeight, 100), line.GetPosition(2));
 
         var b = new GameObject("B").Transform;
         b.Position = new Vector3(100, 0, 1);
