@@ -6,7 +6,7 @@ namespace FarmHaul.Tests.Reliability;
 
 /// <summary>
 /// The real game as a child process, playing by script (so it writes its profile again and again), killed
-/// outright at random moments. After every kill the profile is a whole file: the one from before the run or one
+/// outright at random moments, every other time just as a write has begun. After every kill the profile is a whole file: the one from before the run or one
 /// written during it, and every value that had reached the disk before the run is still there.
 /// FARMHAUL_LONG=1 runs 200 kills instead of 20.
 /// </summary>
@@ -60,6 +60,15 @@ public sealed class KilledMidWriteTests(ITestOutputHelper output) : IDisposable
                 child.BeginOutputReadLine();
                 child.BeginErrorReadLine();
                 Thread.Sleep(random.Next(150, 1800));
+                if (round % 2 == 0)
+                {
+                    // every other round: wait for a write to begin, then kill inside it
+                    var until = DateTime.UtcNow.AddSeconds(1.5);
+                    while (!File.Exists(PrefsPath + ".tmp") && DateTime.UtcNow < until && !child.HasExited)
+                    {
+                        Thread.SpinWait(50);
+                    }
+                }
                 Assert.False(child.HasExited, $"round {round}: the game ended by itself (exit {(child.HasExited ? child.ExitCode : 0)})");
                 child.Kill(); // SIGKILL: no handler runs, nothing is flushed
                 child.WaitForExit();
