@@ -2,7 +2,9 @@ namespace FarmHaul.Game;
 
 /// <summary>
 /// The finish line's trigger volume: the first runner in decides the race (the player's runner completes the
-/// level, a computer runner fails it); the outcome is delivered 1.5 s later, after which the line reacts again.
+/// level, a computer runner fails it); the outcome is delivered 1.5 s later. A delivered outcome stands: runners
+/// still running (the computer sheep are not stopped) cannot turn a won race into a lost one, or pay twice; the
+/// line decides again once it is switched on for a new race.
 /// </summary>
 public partial class RaceFinishPoint : Behaviour
 {
@@ -11,9 +13,13 @@ public partial class RaceFinishPoint : Behaviour
     public GameObject? RaceCam;
     public bool raceEnded;
 
+    private bool _decided;
+
+    protected override void OnEnable() => _decided = false;
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (raceEnded)
+        if (raceEnded || _decided)
         {
             return;
         }
@@ -44,12 +50,14 @@ public partial class RaceFinishPoint : Behaviour
 
     public void delayLevelComplete()
     {
+        _decided = true;
         HB_GameController.instance?.levelCompleted();
         raceEnded = false;
     }
 
     public void delayFail()
     {
+        _decided = true;
         HB_GameController.instance?.fail();
         raceEnded = false;
     }

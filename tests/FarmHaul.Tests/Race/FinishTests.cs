@@ -81,23 +81,54 @@ public sealed class FinishTests
     }
 
     [Fact]
-    public void The_finish_stops_only_the_computer_horses_and_reacts_again_after_the_outcome()
+    public void The_finish_stops_only_the_computer_horses_and_a_delivered_win_stands_against_later_runners()
     {
         using var f = new StoryFixture(story: 20);
         foreach (var r in f.Sheep)
         {
             r.run = true;
         }
-        Cross(f, f.Sheep[0].GameObject);
+        Cross(f, f.PlayerRunner);
         Assert.True(f.Sheep[0].run && f.Sheep[1].run);
         f.Engine.RunSeconds(1.6f, Dt);
-        Assert.True(f.Gc.Game_Elements.levelFailedText!.ActiveSelf);
+        Assert.True(f.Gc.Game_Elements.levelCompleteText!.ActiveSelf);
         Assert.False(f.Finish.raceEnded);
 
-        // a runner entering after the outcome schedules a further one (once the failed panel that froze time is up)
+        // the computer sheep still running reach the line after the outcome: the win stands, nothing is paid twice
+        var coins = HB_SaveData.instance.Coins;
+        Cross(f, f.Sheep[0].GameObject);
+        Assert.False(f.Finish.raceEnded);
+        f.Engine.RunSeconds(3f, Dt);
+        Assert.False(f.Gc.Game_Elements.levelFailedText!.ActiveSelf);
+        Assert.False(f.Gc.Game_Elements.LevelFailed!.ActiveSelf);
+        Assert.Equal(coins, HB_SaveData.instance.Coins);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void Switched_on_again_for_a_new_race_the_finish_decides_again()
+    {
+        using var f = new StoryFixture(story: 20);
+        Cross(f, f.Sheep[0].GameObject);
+        f.Engine.RunSeconds(1.6f, Dt);
+        Assert.True(f.Gc.Game_Elements.levelFailedText!.ActiveSelf);
         f.Engine.RunSeconds(1f, Dt);
-        Assert.True(f.Gc.Game_Elements.LevelFailed!.ActiveSelf);
         Time.Scale = 1f;
+        f.Gc.Game_Elements.levelFailedText.SetActive(false);
+
+        // moving back and crossing again in the same race changes nothing
+        f.PlayerRunner.Transform.Position = Vector3.Zero;
+        f.Engine.Run(2, Dt);
+        Cross(f, f.PlayerRunner);
+        Assert.False(f.Finish.raceEnded);
+
+        // a new race: the runners back at the start, the line switched off and on with its level
+        f.PlayerRunner.Transform.Position = Vector3.Zero;
+        f.Sheep[0].Transform.Position = new Vector3(-6, 0, 0);
+        f.Finish.GameObject.SetActive(false);
+        f.Engine.Run(2, Dt);
+        f.Finish.GameObject.SetActive(true);
+        f.Engine.Run(2, Dt);
         Cross(f, f.PlayerRunner);
         Assert.True(f.Finish.raceEnded);
         f.Engine.RunSeconds(1.6f, Dt);

@@ -88,3 +88,69 @@ public sealed class MissionTimerBadge : Behaviour
         }
     }
 }
+
+/// <summary>
+/// Shows the bought animals at the market's truck park from the moment the loading truck offers its trunk, and
+/// takes them away once the trunk has closed on them.
+/// </summary>
+public sealed class BoughtAnimalsShow : Behaviour
+{
+    public GameObject? group;
+
+    private bool _shown;
+    private bool _closing;
+
+    protected override void Update()
+    {
+        var gc = HB_GameController.instance;
+        if (gc is null || group is null)
+        {
+            return;
+        }
+        if (!_shown)
+        {
+            if (gc.OpenTruckBtn is { ActiveInHierarchy: true } && PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) == 20)
+            {
+                _shown = true;
+                PlaceBehind(gc);
+                group.SetActive(true);
+            }
+            return;
+        }
+        var closeShown = gc.CloseTruckBtn is { ActiveInHierarchy: true };
+        if (closeShown)
+        {
+            _closing = true;
+        }
+        else if (_closing && group.ActiveSelf)
+        {
+            group.SetActive(false);
+        }
+    }
+
+    /// <summary>Lines the flock up behind the loading truck, wherever it stopped, each animal facing the trunk.</summary>
+    private void PlaceBehind(HB_GameController gc)
+    {
+        var i = gc.CurrentCarIndex;
+        if (group is null || i < 0 || i >= gc.OrignalCars.Count)
+        {
+            return;
+        }
+        var truck = gc.OrignalCars[i].Transform;
+        var fwd = Vec.Flat(truck.Forward);
+        fwd = fwd.LengthSquared() < 1e-6f ? Vec.Forward : Vector3.Normalize(fwd);
+        var right = new Vector3(fwd.Z, 0, -fwd.X);
+        var ground = new Vector3(truck.Position.X, group.Transform.Position.Y, truck.Position.Z);
+        var trunk = ground - fwd * 2.5f;
+        var n = group.Transform.ChildCount;
+        for (var k = 0; k < n; k++)
+        {
+            var a = group.Transform.GetChild(k);
+            a.Position = ground - fwd * (spacingBehind + (k / 2) * 1.6f) + right * ((k % 2) * 1.1f - 0.55f);
+            a.Rotation = Vec.LookRotation(Vec.Flat(trunk - a.Position));
+        }
+    }
+
+    /// <summary>Distance from the truck's centre to the first row of the flock.</summary>
+    public float spacingBehind = 8f;
+}

@@ -1,0 +1,48 @@
+using FarmHaul.Game;
+
+namespace FarmHaul.Tests.Story;
+
+/// <summary>The story driven through the real gameplay scene as a player would play it.</summary>
+public sealed class StoryPlayThroughTests
+{
+    [Fact]
+    public void The_story_plays_through_from_a_fresh_profile_to_the_hand_over()
+    {
+        using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 7 });
+        GameScenes.Register(engine);
+        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+        engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+
+        engine.RunUntil(() => driver.IsFinished, 60 * 60 * 20);
+
+        Assert.True(driver.ExitCode == 0, driver.Reason);
+        // clean, unlock, horse race, purchase, sheep race, then the hand-over's own step
+        Assert.Equal([0, 5, 10, 15, 20, 25, 26], driver.StepsSeen);
+        Assert.Equal(PrefKeys.CareerMode, PlayerPrefs.GetString(PrefKeys.GameMode, ""));
+        Assert.InRange(PlayerPrefs.GetInt(PrefKeys.SelectedLevel, -1), 0, 4);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt("Unlocked_Barn1", 0));
+        Assert.True(HB_SaveData.instance.Coins >= 0);
+    }
+
+    [Fact]
+    public void From_the_step_it_finds_the_driver_plays_on_to_the_hand_over()
+    {
+        using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 11 });
+        GameScenes.Register(engine);
+        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+        PlayerPrefs.SetInt(PrefKeys.StoryProgress, 20);
+        PlayerPrefs.SetInt("Unlocked_Barn1", 1);
+        PlayerPrefs.SetInt(PrefKeys.UnlockBarn, 1); // a profile at this step has seen the first Continue
+        engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+
+        engine.RunUntil(() => driver.IsFinished, 60 * 60 * 5);
+
+        Assert.True(driver.ExitCode == 0, driver.Reason);
+        Assert.Equal([20, 25, 26], driver.StepsSeen);
+        Assert.Equal(PrefKeys.CareerMode, PlayerPrefs.GetString(PrefKeys.GameMode, ""));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0));
+    }
+}
