@@ -43,6 +43,8 @@ public static partial class GamePlaySceneBuilder
         // the gradient carries the green and the fade; the material only lets it through
         line.Material = new Material("WorldRoute", Color.White) { Unlit = true };
         line.Alignment = LineAlignment.Ground;
+        line.StartWidth = 2f;
+        line.EndWidth = 2f;
         var follow = go.AddComponent<MinimapToWorldRoute>();
         follow.minimapRoutesScript = b.Route;
         follow.groundLayer = RouteGroundMask;

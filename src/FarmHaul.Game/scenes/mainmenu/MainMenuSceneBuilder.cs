@@ -16,6 +16,7 @@ public static partial class MainMenuSceneBuilder
         BuildReward(b);
         BuildSettings(b);
         BuildOverlays(b);
+        BuildCameras(b);
         BuildServices(b);
     }
 

@@ -2,6 +2,27 @@ namespace FarmHaul.Game;
 
 public static partial class SplashSceneBuilder
 {
+    public const float FlyOverLegsPerSecond = 0.2f;
+
+    /// <summary>The loop of the fly-over: the opening view, then round the yard, each point looking at the barn.</summary>
+    private static Transform?[] FlyOverPoints(Transform opening)
+    {
+        var barn = new Vector3(-2, 4, 20);
+        Vector3[] at = [new(14, 7, -8), new(20, 12, 10), new(-16, 9, -2)];
+        var points = new Transform?[at.Length + 1];
+        var first = new GameObject("FlyOver0");
+        first.Transform.SetPositionAndRotation(opening.Position, opening.Rotation);
+        points[0] = first.Transform;
+        for (var i = 0; i < at.Length; i++)
+        {
+            var p = new GameObject("FlyOver" + (i + 1));
+            p.Transform.Position = at[i];
+            p.Transform.LookAt(barn);
+            points[i + 1] = p.Transform;
+        }
+        return points;
+    }
+
     /// <summary>The start-up screen: title, farm backdrop and the filling bar that leads to the menu.</summary>
     static partial void BuildFrontEnd(SplashBuild b)
     {
@@ -13,6 +34,11 @@ public static partial class SplashSceneBuilder
         cam.ClearColor = new Color(0.52f, 0.74f, 0.95f);
         camera.Transform.Position = new Vector3(0, 6, -16);
         camera.Transform.LookAt(new Vector3(0, 2, 10));
+        // a slow fly-over of the farmyard behind the title, from the opening view round the yard and back
+        var flyOver = camera.AddComponent<CameraLerpMover>();
+        flyOver.moveSpeed = FlyOverLegsPerSecond;
+        flyOver.points = FlyOverPoints(camera.Transform);
+        b.FlyOver = flyOver;
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.Rotation = Vec.Euler(50, -30, 0);
@@ -36,6 +62,9 @@ public static partial class SplashSceneBuilder
 
 public sealed partial class SplashBuild
 {
+    /// <summary>The fly-over of the farmyard behind the title.</summary>
+    public CameraLerpMover? FlyOver { get; set; }
+
     /// <summary>The start-up bar of the first scene.</summary>
     public LoadSceneOnFillComplete? FillBar { get; set; }
 
