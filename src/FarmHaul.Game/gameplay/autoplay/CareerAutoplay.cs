@@ -431,6 +431,19 @@ public sealed class CareerAutoplay : AutoplayDriver
         }
     }
 
+    // a driver taken away mid-drive leaves no throttle held
+    protected override void OnDisable()
+    {
+        ReleaseInput();
+        VehicleManager.Of(Engine).Touch.Scripted = false;
+        CharacterTouchState.Of(Engine).Scripted = false;
+        if (_holding is not null && !_holding.IsDestroyed)
+        {
+            Engine.Ui.PointerUp(_holding);
+            _holding = null;
+        }
+    }
+
     private void ReleaseInput()
     {
         var touch = VehicleManager.Of(Engine).Touch;
