@@ -158,11 +158,15 @@ public sealed class PlacementGameplayTests
     }
 
     [Fact]
-    public void Story_arrows_lead_from_the_unlocked_barn_to_the_truck_while_on_foot()
+    public void Story_arrows_lead_from_the_barn_just_unlocked_to_the_truck_while_on_foot()
     {
-        using var engine = Load(PrefKeys.OpenWorld, story: 10);
+        using var engine = Load(PrefKeys.OpenWorld, story: 5);
         var c = HB_GameController.instance!;
         var (toHouse, toTruck) = Paths();
+        engine.Run(5, Dt);
+        Assert.False(toTruck.GameObject.ActiveSelf);
+        // unlocking the barn moves the story on to the walk back to the truck
+        PlayerPrefs.SetInt(PrefKeys.StoryProgress, 10);
         Assert.True(engine.RunUntil(() => toTruck.spawnedArrows is not null, 200));
         Assert.False(toHouse.GameObject.ActiveSelf);
         var arrows = toTruck.spawnedArrows!;
@@ -173,6 +177,17 @@ public sealed class PlacementGameplayTests
         c.GetEnterAfterAd();
         engine.Step(Dt);
         Assert.False(toTruck.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_resumed_beside_the_truck_shows_no_arrows()
+    {
+        using var engine = Load(PrefKeys.OpenWorld, story: 10);
+        var (toHouse, toTruck) = Paths();
+        engine.Run(30, Dt);
+        Assert.False(toHouse.GameObject.ActiveSelf);
+        Assert.False(toTruck.GameObject.ActiveSelf);
+        Assert.Null(toTruck.spawnedArrows);
     }
 
     [Fact]

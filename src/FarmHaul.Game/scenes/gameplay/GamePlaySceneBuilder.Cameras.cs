@@ -200,7 +200,7 @@ public static partial class GamePlaySceneBuilder
 
 /// <summary>
 /// Shows the guidance arrows of the open-world story step they belong to: from the start to the barn house
-/// until it has been entered, and from the unlocked barn to the truck while the player is on foot. A path is
+/// until it has been entered, and from the barn unlocked in this game to the truck while the player is on foot. A path is
 /// left running once it has started laying its arrows, so a path is never cut off half laid.
 /// </summary>
 public sealed class StoryArrowGuide : Behaviour
@@ -213,12 +213,17 @@ public sealed class StoryArrowGuide : Behaviour
     public const int BarnHouseStep = 0;
     public const int TruckStep = 10;
 
+    private int _storyAtStart = -1;
+
+    protected override void Start() => _storyAtStart = PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0);
+
     protected override void Update()
     {
         var story = PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0);
         var onFoot = Controller?.CharCam is { } cam && cam.ActiveInHierarchy;
         Show(ToBarnHouse, story == BarnHouseStep && onFoot && PlayerPrefs.GetInt(PrefKeys.CleanText, 0) == 0);
-        Show(ToTruck, story == TruckStep && onFoot);
+        // a game resumed at this step starts beside the truck already; the arrows serve the walk back from the barn
+        Show(ToTruck, story == TruckStep && _storyAtStart < TruckStep && onFoot);
     }
 
     private static void Show(AdvancedCurvedPathArrowSpawner? path, bool on)
