@@ -23,6 +23,10 @@ public sealed class OutOfRangeStoredValueTests
         var s = Sizes.Value;
         yield return (PrefKeys.SelectedLevel, s.Levels);
         yield return (PrefKeys.UnlockedLevel, s.Levels + 1);
+        yield return (PrefKeys.CareerLevel, s.Levels + 1);
+        yield return (PrefKeys.Level, s.Levels + 1);
+        yield return (PrefKeys.MissionProgress, s.Levels + 1);
+        yield return (PrefKeys.MissionSelectByOP, 2);
         yield return (PrefKeys.SelectedPlayer, s.Vehicles);
         yield return (PrefKeys.Cnt, 3);
         yield return (PrefKeys.LastClaimedDay, 7);
