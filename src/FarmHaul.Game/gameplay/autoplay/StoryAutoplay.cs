@@ -413,7 +413,7 @@ public sealed class StoryAutoplay : AutoplayDriver
 
     private void Enter(Stage stage)
     {
-        Debug.Log($"story autoplay: {StageName(stage)} at story step {Step.ToString(CultureInfo.InvariantCulture)}");
+        Debug.Log($"story autoplay: {StageName(stage)} at story step {Step.ToString(CultureInfo.InvariantCulture)} (frame {Time.FrameCount.ToString(CultureInfo.InvariantCulture)})");
         Current = stage;
         _stageTime = 0f;
         _waypoint = 0;
