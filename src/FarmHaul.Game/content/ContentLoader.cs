@@ -31,6 +31,32 @@ public static class ContentLoader
         return Parse<T>(File.ReadAllText(path), file);
     }
 
+    /// <summary>
+    /// Reads and validates a table; when the copy on disk is missing, malformed or out of range, one log line
+    /// names the table and the problem and the copy shipped inside the game is used instead.
+    /// </summary>
+    public static T LoadOrBuiltIn<T>(string file, Func<T, string, T> validate)
+    {
+        try
+        {
+            return validate(Load<T>(file), file);
+        }
+        catch (ContentException ex)
+        {
+            Debug.LogError($"{ex.Message}; using the table shipped with the game");
+            return validate(Parse<T>(BuiltIn(file), file), file);
+        }
+    }
+
+    /// <summary>The text of a table as shipped inside the game assembly.</summary>
+    public static string BuiltIn(string file)
+    {
+        using var stream = typeof(ContentLoader).Assembly.GetManifestResourceStream("content/" + file)
+            ?? throw new ContentException($"content table {file} is not shipped with the game");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
     public static T Parse<T>(string json, string file)
     {
         try

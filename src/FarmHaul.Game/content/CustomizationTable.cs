@@ -54,24 +54,10 @@ public sealed class CustomizationTable
     public List<DecalOption> Decals { get; set; } = new();
 
     /// <summary>The table of the running context, read and validated once.</summary>
-    public static CustomizationTable Shared => Engine.Current.Single(static () => Load());
+    public static CustomizationTable Shared => Engine.Current.Single(static () => ContentLoader.LoadOrBuiltIn<CustomizationTable>(File, Validate));
 
-    /// <summary>The shared table, or (with a log line) a table of one default paint when the file is unusable.</summary>
-    public static CustomizationTable SharedOrFallback
-    {
-        get
-        {
-            try
-            {
-                return Shared;
-            }
-            catch (ContentException ex)
-            {
-                Debug.LogError(ex.Message);
-                return Engine.Current.Single(static () => new CustomizationTable { Paints = [new PaintOption { Name = "Factory", Color = "#FFFFFF" }] });
-            }
-        }
-    }
+    /// <summary>The shared table; a damaged file falls back to the shipped table with one log line.</summary>
+    public static CustomizationTable SharedOrFallback => Shared;
 
     public static CustomizationTable Load() => Validate(ContentLoader.Load<CustomizationTable>(File), File);
 

@@ -47,6 +47,9 @@ public sealed class LevelTable
 
     public static LevelTable Load() => Validate(ContentLoader.Load<LevelTable>(File), File);
 
+    /// <summary>The table of this run, read once; a damaged file falls back to the shipped table with one log line.</summary>
+    public static LevelTable Shared => Engine.Current.Single(static () => ContentLoader.LoadOrBuiltIn<LevelTable>(File, Validate));
+
     public static LevelTable Validate(LevelTable table, string file)
     {
         if (table.Levels.Count == 0)

@@ -31,7 +31,12 @@ public sealed class VehicleTable
 {
     public List<VehicleRecord> Vehicles { get; set; } = new();
 
-    public static VehicleTable Load() => Validate(ContentLoader.Load<VehicleTable>("vehicles.json"), "vehicles.json");
+    public const string File = "vehicles.json";
+
+    public static VehicleTable Load() => Validate(ContentLoader.Load<VehicleTable>(File), File);
+
+    /// <summary>The table of this run, read once; a damaged file falls back to the shipped table with one log line.</summary>
+    public static VehicleTable Shared => Engine.Current.Single(static () => ContentLoader.LoadOrBuiltIn<VehicleTable>(File, Validate));
 
     public static VehicleTable Validate(VehicleTable table, string file)
     {

@@ -36,7 +36,7 @@ public static class CustomizationParts
         VehicleTable vehicles;
         try
         {
-            vehicles = Engine.Current.Single(static () => VehicleTable.Load());
+            vehicles = VehicleTable.Shared;
         }
         catch (ContentException ex)
         {

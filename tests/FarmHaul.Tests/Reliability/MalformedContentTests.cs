@@ -47,12 +47,7 @@ public sealed class MalformedContentTests : IDisposable
         _ => false,
     };
 
-    // the gameplay scene has no fallback for its vehicle and level tables yet, and the menu reports a damaged
-    // vehicle table twice (garage and customization each)
-    private static bool KnownGap(string scene, string file)
-        => (scene == "GamePlay" && file is "vehicles.json" or "levels.json") || (scene == "MainMenu" && file == "vehicles.json");
-
-    private static TheoryData<string, string, string> Cases(bool gaps)
+    public static TheoryData<string, string, string> Cases()
     {
         var data = new TheoryData<string, string, string>();
         foreach (var file in new[] { "vehicles.json", "levels.json", "customization.json" })
@@ -61,27 +56,16 @@ public sealed class MalformedContentTests : IDisposable
             {
                 foreach (var scene in new[] { "MainMenu", "GamePlay:" + PrefKeys.CareerMode, "GamePlay:" + PrefKeys.OpenWorld })
                 {
-                    if (KnownGap(scene.Split(':')[0], file) == gaps)
-                    {
-                        data.Add(file, how, scene);
-                    }
+                    data.Add(file, how, scene);
                 }
             }
         }
         return data;
     }
 
-    public static TheoryData<string, string, string> Covered() => Cases(gaps: false);
-
-    public static TheoryData<string, string, string> Gaps() => Cases(gaps: true);
-
     [Theory]
-    [MemberData(nameof(Covered))]
+    [MemberData(nameof(Cases))]
     public void A_damaged_table_gives_a_fallback_and_one_log_line(string file, string how, string start) => Check(file, how, start);
-
-    [Theory(Skip = "the gameplay scene throws on a damaged vehicle or level table; the menu logs a damaged vehicle table twice")]
-    [MemberData(nameof(Gaps))]
-    public void A_damaged_table_the_scene_has_no_fallback_for_yet(string file, string how, string start) => Check(file, how, start);
 
     private void Check(string file, string how, string start)
     {

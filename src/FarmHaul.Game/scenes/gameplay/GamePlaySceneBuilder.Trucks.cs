@@ -25,7 +25,7 @@ public static partial class GamePlaySceneBuilder
     static partial void BuildTrucks(GamePlayBuild b)
     {
         var gc = b.Controller;
-        b.Vehicles = VehicleTable.Load();
+        b.Vehicles = VehicleTable.Shared;
         BuildWaitingAnimals(b);
         var parkedRoot = new GameObject("ParkedTrucks").Transform;
         var drivableRoot = new GameObject("DrivableTrucks").Transform;

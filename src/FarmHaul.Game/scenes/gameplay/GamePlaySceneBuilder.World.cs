@@ -627,7 +627,7 @@ public static partial class GamePlaySceneBuilder
 
     private static void BuildLevels(GamePlayBuild b, WorldKit k)
     {
-        var table = LevelTable.Load();
+        var table = LevelTable.Shared;
         var root = new GameObject("CareerLevels", b.World.Transform).Transform;
         var spawns = new GameObject("CareerSpawns", b.World.Transform).Transform;
         for (var i = 0; i < table.Levels.Count; i++)

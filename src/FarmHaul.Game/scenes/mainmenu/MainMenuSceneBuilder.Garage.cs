@@ -105,18 +105,7 @@ public static partial class MainMenuSceneBuilder
         labels.Names = vehicles.ConvertAll(v => v.Name).ToArray();
     }
 
-    private static List<VehicleRecord> LoadVehicles()
-    {
-        try
-        {
-            return Engine.Current.Single(static () => VehicleTable.Load()).Vehicles;
-        }
-        catch (ContentException ex)
-        {
-            Debug.LogError(ex.Message);
-            return [new VehicleRecord { PlayerID = 0, Name = "Farm Pickup", Speed = 50, Handling = 50, Acceleration = 50 }];
-        }
-    }
+    private static List<VehicleRecord> LoadVehicles() => VehicleTable.Shared.Vehicles;
 }
 
 /// <summary>Shows the shown vehicle's name and the currency of its price; texts change only when the vehicle does.</summary>
