@@ -43,7 +43,7 @@ public sealed class MalformedContentTests : IDisposable
     private static bool Reads(string scene, string file) => (scene, file) switch
     {
         ("MainMenu", "vehicles.json" or "customization.json") => true,
-        ("GamePlay", "vehicles.json" or "levels.json") => true,
+        ("GamePlay", "vehicles.json" or "levels.json" or "customization.json") => true,
         _ => false,
     };
 

@@ -6,6 +6,8 @@ public static partial class GamePlaySceneBuilder
 {
     static partial void BuildController(GamePlayBuild b)
     {
+        // a run started straight in this scene still draws at the stored graphics quality
+        GraphicsQuality.ApplyStored();
         var go = new GameObject("GameController");
         var c = go.AddComponent<HB_GameController>();
         b.Controller = c;

@@ -79,7 +79,8 @@ public static partial class GamePlaySceneBuilder
         var parked = new GameObject("DemoCar_" + index, parent, active: index == 0) { Tag = DemoCarTag };
         var spot = b.YardTruckSpot;
         parked.Transform.SetPositionAndRotation(spot?.Position ?? Vector3.Zero, spot?.Rotation ?? Quaternion.Identity);
-        VehicleModels.Build(v, parked.Transform);
+        // the paint, tyres, spoiler and decal bought in the shop show on the farm too
+        PlayerCustomization.ApplyStored(v.PlayerID, VehicleModels.Build(v, parked.Transform).Transform);
         var offer = parked.AddComponent<BoxCollider>();
         offer.IsTrigger = true;
         offer.Size = new Vector3(v.Width + 4f, 3f, v.Length + 4f);
@@ -103,6 +104,7 @@ public static partial class GamePlaySceneBuilder
         var ride = RideHeightOf(index);
         var truck = new GameObject("Truck_" + index, parent, active: false) { Layer = VehicleLayer };
         var model = VehicleModels.Build(v, truck.Transform);
+        PlayerCustomization.ApplyStored(v.PlayerID, model.Transform);
         model.Transform.LocalPosition = new Vector3(0, -ride, 0);
         var body = truck.AddComponent<Rigidbody>();
         body.IsKinematic = true;
