@@ -23,8 +23,11 @@ public static partial class GamePlaySceneBuilder
     private static readonly Material HouseDoorMat = new("BarnHouseDoor", new Color(0.55f, 0.14f, 0.1f)) { Texture = "planks" };
     private static readonly Material MarketSignMat = new("MarketSign", new Color(0.92f, 0.85f, 0.66f)) { Texture = "planks" };
 
-    /// <summary>Bags of the cleaning task, inside the barn house (local to the building, its door at −z).</summary>
-    private static readonly Vector3[] TrashBagPlaces = [new(-7f, 0, -2f), new(6f, 0, 3f), new(-3f, 0, 5f), new(8f, 0, -4f), new(1f, 0, 1f)];
+    /// <summary>
+    /// Bags of the cleaning task, inside the barn house (local to the building, its door at −z). Four of them:
+    /// the fourth completes the task, so no bag is left over to complete it (and pay) a second time.
+    /// </summary>
+    private static readonly Vector3[] TrashBagPlaces = [new(-7f, 0, -2f), new(6f, 0, 3f), new(-3f, 0, 5f), new(8f, 0, -4f)];
 
     static partial void BuildCharacter(GamePlayBuild b)
     {
