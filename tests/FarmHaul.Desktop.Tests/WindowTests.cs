@@ -130,6 +130,44 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [WindowFact]
+    public void A_single_frame_budget_still_saves_the_drawn_frame()
+    {
+        // the scene is built in a frame before the window opens, so the budget of one is spent before drawing
+        var (_, png) = Shoot("one-frame", Demo, 1);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // scripts have not run yet (the camera still stands where it was built), but world and interface are drawn
+        Assert.True(png.DistinctColours() > 500, "a drawn world, not a cleared screen");
+        var bar = Count(png, 0.33, 0.01, 0.67, 0.09, p => p.R > 235 && p.G > 235 && p.B > 235);
+        Assert.True(bar > 300, $"{bar} white title pixels");
+    }
+
+    [WindowTheory]
+    [InlineData("on", true)]
+    [InlineData("erased", false)]
+    [InlineData("off", false)]
+    public void Outlines_ring_marked_objects_only_while_shown_and_the_camera_effect_is_on(string mode, bool drawn)
+    {
+        var env = new Dictionary<string, string?> { ["FARMHAUL_SCENE"] = "OutlineDemo", ["FARMHAUL_OUTLINE"] = mode };
+        var (_, png) = Shoot("outline-" + mode, env, 5);
+        static bool Magenta((byte R, byte G, byte B) p) => p.R > 180 && p.B > 180 && p.G < 90;
+        // the sphere fills about x 0.29..0.44, y 0.33..0.61 and the box x 0.57..0.72 of the frame
+        var ballRing = Count(png, 0.26, 0.3, 0.47, 0.64, Magenta);
+        var boxRing = Count(png, 0.54, 0.3, 0.75, 0.64, Magenta);
+        // inside the objects the grey surface stays uncovered either way
+        var ballInside = Count(png, 0.33, 0.4, 0.4, 0.54, Magenta);
+        var boxInside = Count(png, 0.6, 0.4, 0.69, 0.56, Magenta);
+        Assert.Equal(0, ballInside + boxInside);
+        if (drawn)
+        {
+            Assert.True(ballRing > 400 && boxRing > 400, $"ring pixels: ball {ballRing}, box {boxRing}");
+        }
+        else
+        {
+            Assert.Equal(0, ballRing + boxRing);
+        }
+    }
+
+    [WindowFact]
     public void F12_saves_a_picture_into_the_profile_and_Alt_F4_quits_through_the_engine()
     {
         if (Tool("xdotool") is not { } xdotool)

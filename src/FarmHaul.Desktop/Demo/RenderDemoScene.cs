@@ -6,6 +6,7 @@ namespace FarmHaul.Desktop.Demo;
 public static class DesktopScenes
 {
     public const string RenderDemo = "RenderDemo";
+    public const string OutlineDemo = "OutlineDemo";
 
     /// <summary>Registers the desktop's own scenes after the game's; safe to call twice.</summary>
     public static void Register(Engine engine)
@@ -13,6 +14,10 @@ public static class DesktopScenes
         if (engine.Scenes.IndexOf(RenderDemo) < 0)
         {
             engine.Scenes.Register(RenderDemo, RenderDemoScene.Build);
+        }
+        if (engine.Scenes.IndexOf(OutlineDemo) < 0)
+        {
+            engine.Scenes.Register(OutlineDemo, OutlineDemoScene.Build);
         }
     }
 }

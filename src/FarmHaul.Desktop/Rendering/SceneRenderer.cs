@@ -3,6 +3,8 @@ using PMaterial = FarmHaul.Platform.Material;
 using PColor = FarmHaul.Platform.Color;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
+using OutlineEffect = FarmHaul.Platform.Outline.OutlineEffect;
+using OutlineMark = FarmHaul.Platform.Outline.Outline;
 
 namespace FarmHaul.Desktop.Rendering;
 
@@ -43,6 +45,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A static renderer with its placement worked out once (static objects never move).</summary>
+    private struct StaticEntry
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 Transform;
+        public Vector3 Position;
+        public float Radius;
+    }
+
+    /// <summary>The static renderers in one square of the ground, culled as a whole before one by one.</summary>
+    private sealed class StaticCell
+    {
+        public StaticEntry[] Entries = new StaticEntry[8];
+        public int Count;
+        public Vector3 Min = new(float.MaxValue);
+        public Vector3 Max = new(float.MinValue);
+        public Vector3 Centre;
+        public float Radius;
+    }
+
+    private const float StaticCellSize = 40f;
+    private readonly List<StaticCell> _staticCells = new();
+    private RenderSettings? _staticFor;
+    private int _staticVersion = -1;
+
+    /// <summary>Times the static renderers were sorted into cells again (a static object shown, hidden, added or removed).</summary>
+    public int StaticRebuilds { get; private set; }
+
     private const int ShadowSize = 1536;
     private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshes.Count * 2];
 
@@ -57,6 +87,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Shader _plain;
     private Shader _shadowed;
     private Shader _depth;
+    private Shader _outline;
+    private RMaterial _outlineMaterial;
+    private int _locOutlineColor, _locOutlineViewport, _locOutlineWidth;
+    private List<OutlineMark> _outlineMarks = new();
+    private readonly List<MeshRenderer> _outlineParts = new();
+    private int _outlineRendererCount = -1;
+    private int _outlineStaticVersion = -1;
+    private Engine? _outlineEngine;
     private RMaterial _material;
     private RMaterial _depthMaterial;
     private RenderTexture2D _shadowMap;
@@ -84,6 +122,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.White;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _outline = Raylib.LoadShaderFromMemory(Shaders.OutlineVertex, Shaders.OutlineFragment);
+        _outline.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_outline, "instanceTransform");
+        _locOutlineColor = Raylib.GetShaderLocation(_outline, "outlineColor");
+        _locOutlineViewport = Raylib.GetShaderLocation(_outline, "viewport");
+        _locOutlineWidth = Raylib.GetShaderLocation(_outline, "widthPx");
+        _outlineMaterial = Raylib.LoadMaterialDefault();
+        _outlineMaterial.Shader = _outline;
     }
 
     private static Shader LoadLit(bool shadows)
@@ -119,6 +164,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Objects drawn in the last frame (after culling), for figures.</summary>
     public int DrawnObjects { get; private set; }
+
+    /// <summary>Outlined objects drawn in the last frame.</summary>
+    public int DrawnOutlines { get; private set; }
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -221,6 +269,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawBatch(b);
         }
+
+        DrawOutlines(engine, cam, width, height);
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -236,31 +286,64 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // per-frame culling state shared by the static and the moving renderers
+    private Camera _cCam = null!;
+    private Vector3 _cCamPos;
+    private Quaternion _cInvRot;
+    private float _cAspect, _cDistScale, _cFar, _cMinRadius, _cTanX, _cTanY, _cPixelsPerUnit;
+    private bool _cOrtho;
+    private int _cDrawn;
+
     private void Collect(RenderSettings rs, Camera cam, Vector3 camPos, Quaternion invRot, float aspect, float distScale, float far, bool ortho, float minRadius)
     {
         _opaque.Clear();
         _transparent.Clear();
         _lines.Clear();
-        var tanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        var tanX = tanY * aspect;
-        var pixelsPerUnit = _viewHeight * 0.5f / MathF.Max(tanY, 1e-4f);
-        var drawn = 0;
+        _cCam = cam;
+        _cCamPos = camPos;
+        _cInvRot = invRot;
+        _cAspect = aspect;
+        _cDistScale = distScale;
+        _cFar = far;
+        _cOrtho = ortho;
+        _cMinRadius = minRadius;
+        _cTanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        _cTanX = _cTanY * aspect;
+        _cPixelsPerUnit = _viewHeight * 0.5f / MathF.Max(_cTanY, 1e-4f);
+        _cDrawn = 0;
+
+        EnsureStaticCells(rs);
+        for (var c = 0; c < _staticCells.Count; c++)
+        {
+            var cell = _staticCells[c];
+            if (!Visible(cell.Centre, cell.Radius, far, out _))
+            {
+                continue;
+            }
+            var entries = cell.Entries;
+            for (var i = 0; i < cell.Count; i++)
+            {
+                ref var e = ref entries[i];
+                var r = e.Renderer;
+                if (!r.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                Consider(r, e.Transform, e.Position, e.Radius);
+            }
+        }
+
         var all = rs.AllRenderers;
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (!r.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            var layer = r.GameObject.Layer;
-            if ((cam.CullingMask & (1 << (layer & 31))) == 0)
+            if (r is MeshRenderer { IsStatic: true } || !r.IsActiveAndEnabled)
             {
                 continue;
             }
             if (r is LineRenderer lr)
             {
-                if (lr.PositionCount >= 2)
+                if (lr.PositionCount >= 2 && (cam.CullingMask & (1 << (r.GameObject.Layer & 31))) != 0)
                 {
                     _lines.Add(lr);
                 }
@@ -271,69 +354,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var t = r.Transform;
-            var pos = t.Position;
             var scale = t.LossyScale;
             var radius = 0.5f * MathF.Sqrt(scale.X * scale.X + scale.Y * scale.Y + scale.Z * scale.Z);
             if (radius < minRadius)
             {
                 continue;
             }
-            var local = Vector3.Transform(pos - camPos, invRot);
-            var cut = MathF.Min(cam.CutOffFor(layer) * distScale, far);
-            if (local.LengthSquared() > (cut + radius) * (cut + radius))
-            {
-                continue;
-            }
-            if (ortho)
-            {
-                if (MathF.Abs(local.X) > cam.OrthographicSize * aspect + radius || MathF.Abs(local.Y) > cam.OrthographicSize + radius)
-                {
-                    continue;
-                }
-            }
-            else
-            {
-                if (local.Z < -radius)
-                {
-                    continue;
-                }
-                var z = MathF.Max(local.Z, 0f);
-                if (MathF.Abs(local.X) > z * tanX + radius * 1.5f || MathF.Abs(local.Y) > z * tanY + radius * 1.5f)
-                {
-                    continue;
-                }
-                // detail culling: things under about three pixels across are not drawn
-                if (radius * pixelsPerUnit < z * 1.5f)
-                {
-                    continue;
-                }
-            }
-            var meshIndex = (int)mr.Mesh;
-            if (ortho || radius * pixelsPerUnit < MathF.Max(local.Z, 0.01f) * CoarseBelowPixels)
-            {
-                meshIndex += PrimitiveMeshes.Count;
-            }
-            var mat = r.Material;
-            var key = ((long)mat.Id << 4) | (long)meshIndex;
-            if (!_batches.TryGetValue(key, out var b))
-            {
-                b = new Batch { Mesh = meshIndex, Material = mat };
-                _batches[key] = b;
-            }
-            if (b.Frame != _frame)
-            {
-                b.Frame = _frame;
-                b.Count = 0;
-                b.CasterCount = 0;
-                b.Largest = 0f;
-                (mat.IsTransparent ? _transparent : _opaque).Add(b);
-            }
+            var world = t.LocalToWorld;
             // raylib expects column-vector matrices: the transpose of System.Numerics' row-vector form
-            b.Add(Matrix4x4.Transpose(t.LocalToWorld), r.CastShadows && !mat.IsTransparent);
-            b.Largest = MathF.Max(b.Largest, radius);
-            drawn++;
+            Consider(mr, Matrix4x4.Transpose(world), world.Translation, radius);
         }
-        DrawnObjects = drawn;
+        DrawnObjects = _cDrawn;
         // small things first, ground and roads last: hidden ground pixels then fail the depth test early
         for (var i = 1; i < _opaque.Count; i++)
         {
@@ -349,6 +380,124 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_batches.Count > 4096)
         {
             PruneBatches();
+        }
+    }
+
+    /// <summary>Whether a sphere lies inside the view and within <paramref name="cut"/>; z is its depth.</summary>
+    private bool Visible(Vector3 centre, float radius, float cut, out float z)
+    {
+        var local = Vector3.Transform(centre - _cCamPos, _cInvRot);
+        z = local.Z;
+        if (local.LengthSquared() > (cut + radius) * (cut + radius))
+        {
+            return false;
+        }
+        if (_cOrtho)
+        {
+            return MathF.Abs(local.X) <= _cCam.OrthographicSize * _cAspect + radius && MathF.Abs(local.Y) <= _cCam.OrthographicSize + radius;
+        }
+        if (local.Z < -radius)
+        {
+            return false;
+        }
+        var d = MathF.Max(local.Z, 0f);
+        return MathF.Abs(local.X) <= d * _cTanX + radius * 1.5f && MathF.Abs(local.Y) <= d * _cTanY + radius * 1.5f;
+    }
+
+    /// <summary>Culls one mesh renderer (layer, cut-off, view, size on screen) and adds it to its batch.</summary>
+    private void Consider(MeshRenderer r, in Matrix4x4 transform, Vector3 pos, float radius)
+    {
+        if (radius < _cMinRadius)
+        {
+            return;
+        }
+        var layer = r.GameObject.Layer;
+        var cam = _cCam;
+        if ((cam.CullingMask & (1 << (layer & 31))) == 0)
+        {
+            return;
+        }
+        var cut = MathF.Min(cam.CutOffFor(layer) * _cDistScale, _cFar);
+        if (!Visible(pos, radius, cut, out var z))
+        {
+            return;
+        }
+        // detail culling: things under about three pixels across are not drawn
+        if (!_cOrtho && radius * _cPixelsPerUnit < MathF.Max(z, 0f) * 1.5f)
+        {
+            return;
+        }
+        var meshIndex = (int)r.Mesh;
+        if (_cOrtho || radius * _cPixelsPerUnit < MathF.Max(z, 0.01f) * CoarseBelowPixels)
+        {
+            meshIndex += PrimitiveMeshes.Count;
+        }
+        var mat = r.Material;
+        var key = ((long)mat.Id << 4) | (long)meshIndex;
+        if (!_batches.TryGetValue(key, out var b))
+        {
+            b = new Batch { Mesh = meshIndex, Material = mat };
+            _batches[key] = b;
+        }
+        if (b.Frame != _frame)
+        {
+            b.Frame = _frame;
+            b.Count = 0;
+            b.CasterCount = 0;
+            b.Largest = 0f;
+            (mat.IsTransparent ? _transparent : _opaque).Add(b);
+        }
+        b.Add(transform, r.CastShadows && !mat.IsTransparent);
+        b.Largest = MathF.Max(b.Largest, radius);
+        _cDrawn++;
+    }
+
+    /// <summary>
+    /// Sorts the static mesh renderers into cells with their placement worked out, whenever the engine reports
+    /// that the set of static renderers changed.
+    /// </summary>
+    private void EnsureStaticCells(RenderSettings rs)
+    {
+        if (ReferenceEquals(_staticFor, rs) && _staticVersion == rs.StaticVersion)
+        {
+            return;
+        }
+        _staticFor = rs;
+        _staticVersion = rs.StaticVersion;
+        StaticRebuilds++;
+        _staticCells.Clear();
+        var byCell = new Dictionary<(int, int), StaticCell>();
+        var all = rs.AllRenderers;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not MeshRenderer { IsStatic: true } mr)
+            {
+                continue;
+            }
+            // switched-off objects are kept too: showing or hiding one comes back here anyway
+            var world = mr.Transform.LocalToWorld;
+            var scale = mr.Transform.LossyScale;
+            var radius = 0.5f * scale.Length();
+            var pos = world.Translation;
+            var key = ((int)MathF.Floor(pos.X / StaticCellSize), (int)MathF.Floor(pos.Z / StaticCellSize));
+            if (!byCell.TryGetValue(key, out var cell))
+            {
+                cell = new StaticCell();
+                byCell[key] = cell;
+                _staticCells.Add(cell);
+            }
+            if (cell.Count == cell.Entries.Length)
+            {
+                Array.Resize(ref cell.Entries, cell.Count * 2);
+            }
+            cell.Entries[cell.Count++] = new StaticEntry { Renderer = mr, Transform = Matrix4x4.Transpose(world), Position = pos, Radius = radius };
+            cell.Min = Vector3.Min(cell.Min, pos - new Vector3(radius));
+            cell.Max = Vector3.Max(cell.Max, pos + new Vector3(radius));
+        }
+        foreach (var cell in _staticCells)
+        {
+            cell.Centre = (cell.Min + cell.Max) * 0.5f;
+            cell.Radius = (cell.Max - cell.Min).Length() * 0.5f;
         }
     }
 
@@ -385,6 +534,86 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(_meshes[b.Mesh], _material, p, b.Count);
         }
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// Glowing edges of the outlined objects the camera's outline effect shows: a wide faint shell for the glow,
+    /// then the solid line, both behind the object (front faces culled, depth tested, depth not written).
+    /// </summary>
+    private void DrawOutlines(Engine engine, Camera cam, int width, int height)
+    {
+        DrawnOutlines = 0;
+        var effect = cam.GetComponent<OutlineEffect>() ?? cam.GetComponentInChildren<OutlineEffect>();
+        if (effect is null || !effect.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var rs = engine.Render;
+        if (!ReferenceEquals(_outlineEngine, engine) || rs.AllRenderers.Count != _outlineRendererCount || rs.StaticVersion != _outlineStaticVersion)
+        {
+            // objects come and go with renderers: the list of marks is looked up again only then
+            _outlineEngine = engine;
+            _outlineRendererCount = rs.AllRenderers.Count;
+            _outlineStaticVersion = rs.StaticVersion;
+            _outlineMarks = engine.FindObjectsOfType<OutlineMark>(includeInactive: true);
+        }
+        var started = false;
+        var scale = MathF.Max(1f, height / 720f);
+        var viewport = new Vector2(MathF.Max(width, 1), MathF.Max(height, 1));
+        for (var i = 0; i < _outlineMarks.Count; i++)
+        {
+            var mark = _outlineMarks[i];
+            if (mark.IsDestroyed || !mark.IsDrawn)
+            {
+                continue;
+            }
+            _outlineParts.Clear();
+            mark.GameObject.GetComponentsInChildren(_outlineParts);
+            if (_outlineParts.Count == 0)
+            {
+                continue;
+            }
+            if (!started)
+            {
+                started = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetCullFace(0);
+                Raylib.SetShaderValue(_outline, _locOutlineViewport, viewport, ShaderUniformDataType.Vec2);
+            }
+            var c = mark.Color;
+            var px = MathF.Max(mark.Width, 1f) * scale;
+            var glow = Math.Clamp(effect.Glow, 0f, 1f);
+            if (glow > 0f)
+            {
+                DrawShell(new Vector4(c.R, c.G, c.B, 0.45f * glow), px * 2.2f, cam);
+            }
+            DrawShell(new Vector4(c.R, c.G, c.B, 1f), px, cam);
+            DrawnOutlines++;
+        }
+        if (started)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawShell(Vector4 color, float widthPx, Camera cam)
+    {
+        Raylib.SetShaderValue(_outline, _locOutlineColor, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_outline, _locOutlineWidth, widthPx, ShaderUniformDataType.Float);
+        for (var j = 0; j < _outlineParts.Count; j++)
+        {
+            var part = _outlineParts[j];
+            if (!part.IsActiveAndEnabled || (cam.CullingMask & (1 << (part.GameObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+            var m = Matrix4x4.Transpose(part.Transform.LocalToWorld);
+            Raylib.DrawMeshInstanced(_meshes[(int)part.Mesh], _outlineMaterial, &m, 1);
+            DrawCalls++;
+        }
     }
 
     private Matrix4x4 RenderShadowMap(Vector3 focus, Vector3 sunDir)
@@ -504,9 +733,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.UnloadMesh(m);
         }
+
         Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_shadowed);
         Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_outline);
         if (_shadowMapLoaded)
         {
             Raylib.UnloadRenderTexture(_shadowMap);

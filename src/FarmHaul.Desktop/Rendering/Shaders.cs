@@ -138,4 +138,34 @@ internal static class Shaders
             finalColor = vec4(enc, 1.0);
         }
         """;
+
+    /// <summary>
+    /// Outline shell: the mesh pushed outward on screen, away from the object's centre, by a fixed number of
+    /// pixels, drawn with front faces culled so only the rim around the silhouette shows.
+    /// </summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 viewport;
+        uniform float widthPx;
+        void main()
+        {
+            vec4 clip = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 centre = mvp * instanceTransform * vec4(0.0, 0.0, 0.0, 1.0);
+            vec2 d = (clip.xy / max(clip.w, 1e-4) - centre.xy / max(centre.w, 1e-4)) * viewport;
+            float len = length(d);
+            vec2 dir = len > 1e-4 ? d / len : vec2(0.0);
+            clip.xy += dir * widthPx * 2.0 / viewport * clip.w;
+            gl_Position = clip;
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        void main() { finalColor = outlineColor; }
+        """;
 }

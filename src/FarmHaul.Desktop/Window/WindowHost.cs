@@ -135,6 +135,7 @@ public static class WindowHost
             var measuredFrames = 0;
             var allocatedAtStart = 0L;
             var exitCode = 0;
+            var shotTaken = false;
             try
             {
                 while (!session.ShouldStop(frames))
@@ -160,6 +161,7 @@ public static class WindowHost
                     var t1 = Stopwatch.GetTimestamp();
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
                     DrawFrame(last ? _options.Screenshot : null);
+                    shotTaken |= last && _options.Screenshot is not null;
                     if (clock.IsRunning)
                     {
                         _stepTicks += t1 - t0;
@@ -170,6 +172,14 @@ public static class WindowHost
                     {
                         measuredFrames++;
                     }
+                }
+                if (_options.Screenshot is not null && !shotTaken)
+                {
+                    // the budget ran out before the loop drew (--frames 1), or the game quit early: the state
+                    // reached is drawn once more and saved, outside the figures
+                    var ticks = (_worldTicks, _uiTicks, _presentTicks);
+                    DrawFrame(_options.Screenshot);
+                    (_worldTicks, _uiTicks, _presentTicks) = ticks;
                 }
                 exitCode = session.ExitCode ?? 0;
             }
