@@ -16,6 +16,16 @@ public abstract class AutoplayDriver : Behaviour
 
     public bool IsFinished => ExitCode is not null;
 
+    /// <summary>Answers the privacy dialog when it is shown, as a player would before playing on.</summary>
+    protected void AnswerPrivacyDialog()
+    {
+        var consent = GameObject.Find("Consent");
+        if (consent is not null && consent.GetComponent<Button>() is { Interactable: true })
+        {
+            Engine.Ui.Click(consent);
+        }
+    }
+
     /// <summary>Ends the run; only the first call counts.</summary>
     protected void Finish(int code, string reason)
     {

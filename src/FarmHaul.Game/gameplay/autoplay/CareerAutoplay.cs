@@ -50,6 +50,7 @@ public sealed class CareerAutoplay : AutoplayDriver
         {
             return;
         }
+        AnswerPrivacyDialog();
         var dt = Time.UnscaledDelta;
         _stageTime += Time.Delta;
         var gc = HB_GameController.instance;

@@ -64,6 +64,7 @@ public sealed class StoryAutoplay : AutoplayDriver
         {
             return;
         }
+        AnswerPrivacyDialog();
         _stageTime += Time.UnscaledDelta;
         if (_stageTime > StageLimit && Current != Stage.Starting)
         {

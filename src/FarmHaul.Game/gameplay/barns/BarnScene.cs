@@ -74,6 +74,13 @@ public sealed class MissionTimerBadge : Behaviour
 
     private int _shown = -1;
 
+    // hidden from the first drawn frame, before any update has run
+    protected override void OnEnable()
+    {
+        _shown = -1;
+        Update();
+    }
+
     protected override void Update()
     {
         var on = caller is not null && caller.SpinTimerIsRuning ? 1 : 0;
