@@ -92,7 +92,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _locOutlineColor, _locOutlineViewport, _locOutlineWidth;
     private List<OutlineMark> _outlineMarks = new();
     private readonly List<MeshRenderer> _outlineParts = new();
-    private int _outlineRendererCount = -1;
+    private Scene? _outlineScene;
     private int _outlineStaticVersion = -1;
     private Engine? _outlineEngine;
     private RMaterial _material;
@@ -549,11 +549,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var rs = engine.Render;
-        if (!ReferenceEquals(_outlineEngine, engine) || rs.AllRenderers.Count != _outlineRendererCount || rs.StaticVersion != _outlineStaticVersion)
+        if (!ReferenceEquals(_outlineEngine, engine) || !ReferenceEquals(engine.Scenes.ActiveScene, _outlineScene) || rs.StaticVersion != _outlineStaticVersion)
         {
-            // objects come and go with renderers: the list of marks is looked up again only then
+            // marks are set up with a scene's objects: looked up again on a new scene or changed scenery only
             _outlineEngine = engine;
-            _outlineRendererCount = rs.AllRenderers.Count;
+            _outlineScene = engine.Scenes.ActiveScene;
             _outlineStaticVersion = rs.StaticVersion;
             _outlineMarks = engine.FindObjectsOfType<OutlineMark>(includeInactive: true);
         }
