@@ -204,6 +204,37 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
+    public void The_keyboard_gets_in_and_out_with_F_as_the_buttons_do()
+    {
+        using var engine = Load(s =>
+        {
+            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+            s.SetInt(PrefKeys.SelectedLevel, 2);
+        });
+        var c = HB_GameController.instance!;
+        engine.Ui.Click(ButtonUnder(c.Game_Elements.objectivePanel!, "Card/Inner/StartButton").GameObject);
+        c.CurrentCarIndex = 0;
+        c.CarEnterBtn!.SetActive(true);
+        void Press(Key key)
+        {
+            engine.Input.SetKey(key, true);
+            engine.Step(Dt);
+            engine.Input.EndFrame();
+            engine.Input.SetKey(key, false);
+            engine.Step(Dt);
+            engine.Input.EndFrame();
+        }
+        Press(Key.F);
+        engine.Run(5, Dt);
+        Assert.True(c.OrignalCars[0].ActiveInHierarchy);
+        Assert.False(c.Character!.ActiveInHierarchy);
+        Press(Key.F);
+        engine.RunSeconds(0.3f, Dt);
+        Assert.True(c.Character.ActiveInHierarchy);
+        Assert.False(c.OrignalCars[0].ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Stored_indices_outside_their_lists_start_the_first_level()
     {
         using var engine = Load(s =>

@@ -166,6 +166,12 @@ public static partial class GamePlaySceneBuilder
         b.ResetCarBtn = Ui.Button("resetCarbtn", b.CarCanvas.Transform, topRight, new Vector2(-24, 252), new Vector2(250, 96), "RESET", Ui.Blue, icon: "icon_restart", fontSize: 36, active: false).GameObject;
         b.OpenTruckBtn = Ui.Button("OpenTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "OPEN TRUNK", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
         b.CloseTruckBtn = Ui.Button("CloseTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "CLOSE TRUNK", Ui.Orange, icon: "icon_check", fontSize: 44, active: false).GameObject;
+        // the keyboard presses the same buttons while they are shown
+        b.CarEnterBtn.GetComponent<Button>()!.Shortcut = Key.F;
+        b.CarExitBtn.GetComponent<Button>()!.Shortcut = Key.F;
+        b.ResetCarBtn.GetComponent<Button>()!.Shortcut = Key.R;
+        b.OpenTruckBtn.GetComponent<Button>()!.Shortcut = Key.T;
+        b.CloseTruckBtn.GetComponent<Button>()!.Shortcut = Key.T;
         b.AnimalControlBtn = Ui.Panel("AnimalControlBtn", root, bottom, new Vector2(0, -210), new Vector2(520, 130), Ui.Blue, 40f, "button", active: false);
         Ui.Icon("Icon", b.AnimalControlBtn.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), 70, "icon_hand");
         Ui.Label("Caption", b.AnimalControlBtn.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(400, 110), "HOLD TO MOVE ANIMALS", 38, Color.White, bold: true, outline: true);
