@@ -16,13 +16,21 @@ public abstract class AutoplayDriver : Behaviour
 
     public bool IsFinished => ExitCode is not null;
 
-    /// <summary>Answers the privacy dialog when it is shown, as a player would before playing on.</summary>
+    /// <summary>
+    /// Deals with what the ads put in front of the game, as a player would: answers the privacy dialog and
+    /// closes a full-screen ad once its close control shows (after a rewarded ad's reward).
+    /// </summary>
     protected void AnswerPrivacyDialog()
     {
         var consent = GameObject.Find("Consent");
         if (consent is not null && consent.GetComponent<Button>() is { Interactable: true })
         {
             Engine.Ui.Click(consent);
+        }
+        var ad = Engine.FindObjectOfType<FarmHaul.Platform.AdNetworks.FullScreenAdView>();
+        if (ad is not null && ad.CanClose)
+        {
+            ad.Close();
         }
     }
 
