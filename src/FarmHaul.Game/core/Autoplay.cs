@@ -34,6 +34,10 @@ public abstract class AutoplayDriver : Behaviour
         }
     }
 
+    /// <summary>Clicks a control once it is shown and the stage has settled, as a player's click would.</summary>
+    protected bool ClickShown(GameObject? button, bool settled)
+        => button is not null && button.ActiveInHierarchy && settled && Engine.Ui.Click(button);
+
     /// <summary>Ends the run; only the first call counts.</summary>
     protected void Finish(int code, string reason)
     {

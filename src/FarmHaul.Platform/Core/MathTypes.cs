@@ -148,4 +148,8 @@ public static class Vec
     }
 
     public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>Signed turn in degrees about the vertical axis from ground direction <paramref name="a"/> to <paramref name="b"/> (positive turns right).</summary>
+    public static float SignedAngleY(Vector3 a, Vector3 b)
+        => MathF.Atan2(a.Z * b.X - a.X * b.Z, a.X * b.X + a.Z * b.Z) * Mathf.Rad2Deg;
 }

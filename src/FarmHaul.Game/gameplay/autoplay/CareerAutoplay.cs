@@ -156,14 +156,7 @@ public sealed class CareerAutoplay : AutoplayDriver
         Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
     }
 
-    private bool Click(GameObject? button)
-    {
-        if (button is null || !button.ActiveInHierarchy || _stageTime < 0.3f)
-        {
-            return false;
-        }
-        return Engine.Ui.Click(button);
-    }
+    private bool Click(GameObject? button) => ClickShown(button, _stageTime >= 0.3f);
 
     // ---------------------------------------------------------------- on foot
 
@@ -314,7 +307,7 @@ public sealed class CareerAutoplay : AutoplayDriver
         f = f.LengthSquared() < 1e-6f ? Vec.Forward : Vector3.Normalize(f);
         var to = Vec.Flat(target - pos);
         var dist = to.Length();
-        var angle = dist < 1e-3f ? 0f : SignedAngle(f, to / dist);
+        var angle = dist < 1e-3f ? 0f : Vec.SignedAngleY(f, to / dist);
         var speed = vc.Speed;
 
         // unstick: no progress with the throttle open means a fence or a tree; back off turning the other way
@@ -381,8 +374,6 @@ public sealed class CareerAutoplay : AutoplayDriver
     }
 
     /// <summary>Signed angle (degrees) from a to b about the up axis; positive turns right.</summary>
-    private static float SignedAngle(Vector3 a, Vector3 b)
-        => MathF.Atan2(a.Z * b.X - a.X * b.Z, a.X * b.X + a.Z * b.Z) * Mathf.Rad2Deg;
 
     // ---------------------------------------------------------------- loading
 

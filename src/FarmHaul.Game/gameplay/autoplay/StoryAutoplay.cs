@@ -461,14 +461,7 @@ public sealed class StoryAutoplay : AutoplayDriver
         Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
     }
 
-    private bool Click(GameObject? button)
-    {
-        if (button is null || !button.ActiveInHierarchy || _stageTime < 0.3f)
-        {
-            return false;
-        }
-        return Engine.Ui.Click(button);
-    }
+    private bool Click(GameObject? button) => ClickShown(button, _stageTime >= 0.3f);
 
     /// <summary>Presses and holds a control; true once the control has hidden itself (released then).</summary>
     private bool Hold(GameObject? control)
@@ -808,7 +801,7 @@ public sealed class StoryAutoplay : AutoplayDriver
         f = f.LengthSquared() < 1e-6f ? Vec.Forward : Vector3.Normalize(f);
         var to = Vec.Flat(target - pos);
         var dist = to.Length();
-        var angle = dist < 1e-3f ? 0f : SignedAngle(f, to / dist);
+        var angle = dist < 1e-3f ? 0f : Vec.SignedAngleY(f, to / dist);
         var speed = vc.Speed;
         if (_reverseTime > 0f)
         {
@@ -847,6 +840,4 @@ public sealed class StoryAutoplay : AutoplayDriver
         touch.ScriptThrottle = speed < wanted - 0.5f ? 1f : speed > wanted + 1.5f ? -0.6f : 0.15f;
     }
 
-    private static float SignedAngle(Vector3 a, Vector3 b)
-        => MathF.Atan2(a.Z * b.X - a.X * b.Z, a.X * b.X + a.Z * b.Z) * Mathf.Rad2Deg;
 }
