@@ -839,5 +839,4 @@ public sealed class StoryAutoplay : AutoplayDriver
         touch.ScriptSteer = Mathf.Clamp(angle / 22f, -1f, 1f);
         touch.ScriptThrottle = speed < wanted - 0.5f ? 1f : speed > wanted + 1.5f ? -0.6f : 0.15f;
     }
-
 }
