@@ -10,16 +10,8 @@ frames="${1:-600}"
 export FH_BUILD_ROOT="${FH_BUILD_ROOT:-/tmp/fhb-bench}"
 dotnet build -c Release src/FarmHaul.Desktop -v quiet -nologo >/dev/null
 dll="$FH_BUILD_ROOT/bin/FarmHaul.Desktop/Release/net10.0/FarmHaul.Desktop.dll"
-xvfb_pid=""
-if [ -z "${DISPLAY:-}" ]; then
-  n=$((300 + $$ % 100))
-  Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-  export DISPLAY=":$n"
-fi
 profile="$(mktemp -d)"
-trap '[ -n "$xvfb_pid" ] && kill "$xvfb_pid"; rm -rf "$profile"' EXIT
+trap 'rm -rf "$profile"' EXIT
 for quality in 0 1 2; do
   for scene in GamePlay MainMenu; do
     rm -rf "$profile"/*
@@ -29,7 +21,7 @@ for quality in 0 1 2; do
       extra=(--autoplay career --pref GameMode=CareerMode)
       count=$((frames + 60))
     fi
-    line="$(dotnet "$dll" --scene MainMenu --frames "$count" --width 1280 --height 720 --profile "$profile" \
+    line="$(scripts/with-display.sh dotnet "$dll" --scene MainMenu --frames "$count" --width 1280 --height 720 --profile "$profile" \
       --pref "QualityLevel=$quality" "${extra[@]}" | grep '^window:' || true)"
     echo "$scene quality $quality: ${line:-no report}"
   done

@@ -11,15 +11,19 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("fh-window-").FullName;
 
-    private static readonly Dictionary<string, string?> Demo = new() { ["FARMHAUL_SCENE"] = "RenderDemo" };
+    private static readonly string[] Demo = ["--scene", "RenderDemo"];
 
-    private (Game.Result Run, Png Picture) Shoot(string name, IReadOnlyDictionary<string, string?>? env, params string[] extra)
-        => Shoot(name, env, 30, extra);
+    private (Game.Result Run, Png Picture) Shoot(string name, string[] scene, params string[] extra)
+        => Shoot(name, scene, 30, extra);
 
-    private (Game.Result Run, Png Picture) Shoot(string name, IReadOnlyDictionary<string, string?>? env, int frames, params string[] extra)
+    private (Game.Result Run, Png Picture) Shoot(string name, string[] scene, int frames, params string[] extra)
+        => Shoot(name, null, scene, frames, extra);
+
+    private (Game.Result Run, Png Picture) Shoot(string name, IReadOnlyDictionary<string, string?>? env, string[] scene, int frames, params string[] extra)
     {
         var file = Path.Combine(_dir, name + ".png");
         var args = new List<string> { "--frames", frames.ToString(), "--screenshot", file, "--profile", Path.Combine(_dir, "profile-" + name) };
+        args.AddRange(scene);
         args.AddRange(extra);
         var run = Game.Run(display.Name, env, args.ToArray());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
@@ -121,7 +125,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     [InlineData("GamePlay")]
     public void Each_scene_draws_a_full_picture(string scene)
     {
-        var (_, png) = Shoot(scene, null, 90, "--scene", scene);
+        var (_, png) = Shoot(scene, ["--scene", scene], 90);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 150, $"{scene}: {png.DistinctColours()} colours");
         var top = png.Mean(0, 0, 1, 0.3);
@@ -147,8 +151,8 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     [InlineData("off", false)]
     public void Outlines_ring_marked_objects_only_while_shown_and_the_camera_effect_is_on(string mode, bool drawn)
     {
-        var env = new Dictionary<string, string?> { ["FARMHAUL_SCENE"] = "OutlineDemo", ["FARMHAUL_OUTLINE"] = mode };
-        var (_, png) = Shoot("outline-" + mode, env, 5);
+        var env = new Dictionary<string, string?> { ["FARMHAUL_OUTLINE"] = mode };
+        var (_, png) = Shoot("outline-" + mode, env, ["--scene", "OutlineDemo"], 5);
         static bool Magenta((byte R, byte G, byte B) p) => p.R > 180 && p.B > 180 && p.G < 90;
         // the sphere fills about x 0.29..0.44, y 0.33..0.61 and the box x 0.57..0.72 of the frame
         var ballRing = Count(png, 0.26, 0.3, 0.47, 0.64, Magenta);
@@ -177,12 +181,11 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         var profile = Path.Combine(_dir, "keys");
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Game.DesktopDll());
-        foreach (var a in new[] { "--profile", profile, "--pref", "QualityLevel=0" })
+        foreach (var a in new[] { "--scene", "RenderDemo", "--profile", profile, "--pref", "QualityLevel=0" })
         {
             psi.ArgumentList.Add(a);
         }
         psi.Environment["DISPLAY"] = display.Name;
-        psi.Environment["FARMHAUL_SCENE"] = "RenderDemo";
         using var game = System.Diagnostics.Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
         _ = game.StandardError.ReadToEndAsync();

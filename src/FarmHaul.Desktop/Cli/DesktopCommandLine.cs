@@ -15,7 +15,7 @@ public sealed record CommandLineOutcome(DesktopOptions? Options, string? Error, 
 public static class DesktopCommandLine
 {
     /// <summary>Scenes a run can start in: the game's, in build order, then the desktop's own.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [.. Enum.GetNames<Scenes>(), DesktopScenes.RenderDemo];
+    public static IReadOnlyList<string> SceneNames { get; } = [.. Enum.GetNames<Scenes>(), DesktopScenes.RenderDemo, DesktopScenes.OutlineDemo];
 
     /// <summary>Parses <paramref name="args"/>; help and version text go to <paramref name="output"/>.</summary>
     public static CommandLineOutcome Parse(string[] args, TextWriter? output = null)

@@ -1,3 +1,4 @@
+using FarmHaul.Platform.Minimap;
 using PColor = FarmHaul.Platform.Color;
 
 namespace FarmHaul.Desktop.Demo;
@@ -56,7 +57,7 @@ public static class RenderDemoScene
 
         var miniCam = new GameObject("Minimap Camera");
         var mc = miniCam.AddComponent<Camera>();
-        mc.TargetTexture = "Minimap";
+        mc.TargetTexture = MinimapCamera.Layer;
         mc.Orthographic = true;
         mc.OrthographicSize = 60f;
         mc.FarClip = 300f;
@@ -353,7 +354,7 @@ public static class RenderDemoScene
             b.Rect.Place(new Vector2(0, 1), new Vector2(40 + i * 110, -30), new Vector2(96, 96), new Vector2(0, 1));
         }
         var minimap = Ui("Minimap", root, PColor.White);
-        minimap.GetComponent<Image>()!.Sprite = "Minimap";
+        minimap.GetComponent<Image>()!.Sprite = MinimapCamera.Layer;
         minimap.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(300, 300), new Vector2(1, 1));
     }
 

@@ -12,76 +12,18 @@ namespace FarmHaul.Desktop.Rendering;
 /// Draws the world of an engine context through one camera: every shown mesh renderer, batched by mesh and
 /// material and drawn instanced with the lit shader (sun from the first directional light, hemispheric ambient,
 /// distance fog, optional shadow map), then line renderers as camera-facing ribbons with their gradients.
-/// Quality 0 draws 60 % as far with no shadows, 1 draws 85 % as far, 2 draws the full distance with shadows.
+/// What is drawn comes from <see cref="SceneVisibility"/>; shadows are drawn at quality 2 only.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private sealed class Batch
-    {
-        public int Mesh;
-        public PMaterial Material = null!;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public Matrix4x4[] Casters = new Matrix4x4[16];
-        public int Count;
-        public int CasterCount;
-        public int Frame;
-        public float Largest;
-
-        public void Add(in Matrix4x4 m, bool casts)
-        {
-            if (Count == Transforms.Length)
-            {
-                Array.Resize(ref Transforms, Count * 2);
-            }
-            Transforms[Count++] = m;
-            if (casts)
-            {
-                if (CasterCount == Casters.Length)
-                {
-                    Array.Resize(ref Casters, CasterCount * 2);
-                }
-                Casters[CasterCount++] = m;
-            }
-        }
-    }
-
-    /// <summary>A static renderer with its placement worked out once (static objects never move).</summary>
-    private struct StaticEntry
-    {
-        public MeshRenderer Renderer;
-        public Matrix4x4 Transform;
-        public Vector3 Position;
-        public float Radius;
-    }
-
-    /// <summary>The static renderers in one square of the ground, culled as a whole before one by one.</summary>
-    private sealed class StaticCell
-    {
-        public StaticEntry[] Entries = new StaticEntry[8];
-        public int Count;
-        public Vector3 Min = new(float.MaxValue);
-        public Vector3 Max = new(float.MinValue);
-        public Vector3 Centre;
-        public float Radius;
-    }
-
-    private const float StaticCellSize = 40f;
-    private readonly List<StaticCell> _staticCells = new();
-    private RenderSettings? _staticFor;
-    private int _staticVersion = -1;
+    private readonly SceneVisibility _view = new();
 
     /// <summary>Times the static renderers were sorted into cells again (a static object shown, hidden, added or removed).</summary>
-    public int StaticRebuilds { get; private set; }
+    public int StaticRebuilds => _view.StaticRebuilds;
 
     private const int ShadowSize = 1536;
     private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshes.Count * 2];
 
-    // objects covering fewer pixels than this (bounding radius on screen) use the coarse round meshes
-    private const float CoarseBelowPixels = 28f;
-    private readonly Dictionary<long, Batch> _batches = new();
-    private readonly List<Batch> _opaque = new();
-    private readonly List<Batch> _transparent = new();
-    private readonly List<LineRenderer> _lines = new();
     private readonly ProceduralTextures _textures;
     private Shader _lit;
     private Shader _plain;
@@ -99,8 +41,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RMaterial _depthMaterial;
     private RenderTexture2D _shadowMap;
     private bool _shadowMapLoaded;
-    private int _frame;
-    private float _viewHeight = 720f;
     private int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
     private int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
 
@@ -163,15 +103,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Objects drawn in the last frame (after culling), for figures.</summary>
-    public int DrawnObjects { get; private set; }
+    public int DrawnObjects => _view.DrawnObjects;
 
     /// <summary>Outlined objects drawn in the last frame.</summary>
     public int DrawnOutlines { get; private set; }
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
-
-    public static float DrawDistanceScale(int quality) => quality <= 0 ? 0.6f : quality == 1 ? 0.85f : 1f;
 
     /// <summary>Sky gradient behind the world, from the sky colour at the top to the horizon colour.</summary>
     public static void DrawSky(RenderSettings rs, Camera? cam, int x, int y, int w, int h)
@@ -198,23 +136,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <param name="minRadius">Objects smaller than this (bounding radius in metres) are left out, as on a map.</param>
     public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false, float minRadius = 0f)
     {
-        _frame++;
         var rs = engine.Render;
         var quality = Math.Clamp(rs.QualityLevel, 0, 2);
-        var aspect = height > 0 ? (float)width / height : 1f;
-        var distScale = DrawDistanceScale(quality);
-        var far = MathF.Max(cam.FarClip * distScale, cam.NearClip + 1f);
-        var ortho = forceOrthographic || cam.Orthographic;
-
+        _view.Collect(rs, cam, width, height, forceOrthographic, minRadius);
+        var far = _view.Far;
+        var ortho = _view.Orthographic;
+        var aspect = _view.Aspect;
         var camPos = cam.Transform.Position;
-        var camRot = cam.Transform.Rotation;
-        var view = ViewMatrix(camPos, camRot);
+        var view = ViewMatrix(camPos, cam.Transform.Rotation);
         var proj = ortho
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, far)
             : Raymath.MatrixPerspective(cam.FieldOfView * Mathf.Deg2Rad, aspect, cam.NearClip, far);
-
-        _viewHeight = height;
-        Collect(rs, cam, camPos, Quaternion.Inverse(camRot), aspect, distScale, far, ortho, minRadius);
 
         // sun and shadow map
         var sunDir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
@@ -265,19 +197,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? _shadowMap.Texture : _textures.White;
 
         DrawCalls = 0;
-        foreach (var b in _opaque)
+        var opaque = _view.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
-            DrawBatch(b);
+            DrawBatch(opaque[i]);
         }
 
         DrawOutlines(engine, cam, width, height);
-        if (_transparent.Count > 0)
+        if (_view.Transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var b in _transparent)
+            var transparent = _view.Transparent;
+            for (var i = 0; i < transparent.Count; i++)
             {
-                DrawBatch(b);
+                DrawBatch(transparent[i]);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -286,238 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    // per-frame culling state shared by the static and the moving renderers
-    private Camera _cCam = null!;
-    private Vector3 _cCamPos;
-    private Quaternion _cInvRot;
-    private float _cAspect, _cDistScale, _cFar, _cMinRadius, _cTanX, _cTanY, _cPixelsPerUnit;
-    private bool _cOrtho;
-    private int _cDrawn;
-
-    private void Collect(RenderSettings rs, Camera cam, Vector3 camPos, Quaternion invRot, float aspect, float distScale, float far, bool ortho, float minRadius)
-    {
-        _opaque.Clear();
-        _transparent.Clear();
-        _lines.Clear();
-        _cCam = cam;
-        _cCamPos = camPos;
-        _cInvRot = invRot;
-        _cAspect = aspect;
-        _cDistScale = distScale;
-        _cFar = far;
-        _cOrtho = ortho;
-        _cMinRadius = minRadius;
-        _cTanY = MathF.Tan(cam.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        _cTanX = _cTanY * aspect;
-        _cPixelsPerUnit = _viewHeight * 0.5f / MathF.Max(_cTanY, 1e-4f);
-        _cDrawn = 0;
-
-        EnsureStaticCells(rs);
-        for (var c = 0; c < _staticCells.Count; c++)
-        {
-            var cell = _staticCells[c];
-            if (!Visible(cell.Centre, cell.Radius, far, out _))
-            {
-                continue;
-            }
-            var entries = cell.Entries;
-            for (var i = 0; i < cell.Count; i++)
-            {
-                ref var e = ref entries[i];
-                var r = e.Renderer;
-                if (!r.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-                Consider(r, e.Transform, e.Position, e.Radius);
-            }
-        }
-
-        var all = rs.AllRenderers;
-        for (var i = 0; i < all.Count; i++)
-        {
-            var r = all[i];
-            if (r is MeshRenderer { IsStatic: true } || !r.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            if (r is LineRenderer lr)
-            {
-                if (lr.PositionCount >= 2 && (cam.CullingMask & (1 << (r.GameObject.Layer & 31))) != 0)
-                {
-                    _lines.Add(lr);
-                }
-                continue;
-            }
-            if (r is not MeshRenderer mr)
-            {
-                continue;
-            }
-            var t = r.Transform;
-            var scale = t.LossyScale;
-            var radius = 0.5f * MathF.Sqrt(scale.X * scale.X + scale.Y * scale.Y + scale.Z * scale.Z);
-            if (radius < minRadius)
-            {
-                continue;
-            }
-            var world = t.LocalToWorld;
-            // raylib expects column-vector matrices: the transpose of System.Numerics' row-vector form
-            Consider(mr, Matrix4x4.Transpose(world), world.Translation, radius);
-        }
-        DrawnObjects = _cDrawn;
-        // small things first, ground and roads last: hidden ground pixels then fail the depth test early
-        for (var i = 1; i < _opaque.Count; i++)
-        {
-            var x = _opaque[i];
-            var j = i - 1;
-            while (j >= 0 && _opaque[j].Largest > x.Largest)
-            {
-                _opaque[j + 1] = _opaque[j];
-                j--;
-            }
-            _opaque[j + 1] = x;
-        }
-        if (_batches.Count > 4096)
-        {
-            PruneBatches();
-        }
-    }
-
-    /// <summary>Whether a sphere lies inside the view and within <paramref name="cut"/>; z is its depth.</summary>
-    private bool Visible(Vector3 centre, float radius, float cut, out float z)
-    {
-        var local = Vector3.Transform(centre - _cCamPos, _cInvRot);
-        z = local.Z;
-        if (local.LengthSquared() > (cut + radius) * (cut + radius))
-        {
-            return false;
-        }
-        if (_cOrtho)
-        {
-            return MathF.Abs(local.X) <= _cCam.OrthographicSize * _cAspect + radius && MathF.Abs(local.Y) <= _cCam.OrthographicSize + radius;
-        }
-        if (local.Z < -radius)
-        {
-            return false;
-        }
-        var d = MathF.Max(local.Z, 0f);
-        return MathF.Abs(local.X) <= d * _cTanX + radius * 1.5f && MathF.Abs(local.Y) <= d * _cTanY + radius * 1.5f;
-    }
-
-    /// <summary>Culls one mesh renderer (layer, cut-off, view, size on screen) and adds it to its batch.</summary>
-    private void Consider(MeshRenderer r, in Matrix4x4 transform, Vector3 pos, float radius)
-    {
-        if (radius < _cMinRadius)
-        {
-            return;
-        }
-        var layer = r.GameObject.Layer;
-        var cam = _cCam;
-        if ((cam.CullingMask & (1 << (layer & 31))) == 0)
-        {
-            return;
-        }
-        var cut = MathF.Min(cam.CutOffFor(layer) * _cDistScale, _cFar);
-        if (!Visible(pos, radius, cut, out var z))
-        {
-            return;
-        }
-        // detail culling: things under about three pixels across are not drawn
-        if (!_cOrtho && radius * _cPixelsPerUnit < MathF.Max(z, 0f) * 1.5f)
-        {
-            return;
-        }
-        var meshIndex = (int)r.Mesh;
-        if (_cOrtho || radius * _cPixelsPerUnit < MathF.Max(z, 0.01f) * CoarseBelowPixels)
-        {
-            meshIndex += PrimitiveMeshes.Count;
-        }
-        var mat = r.Material;
-        var key = ((long)mat.Id << 4) | (long)meshIndex;
-        if (!_batches.TryGetValue(key, out var b))
-        {
-            b = new Batch { Mesh = meshIndex, Material = mat };
-            _batches[key] = b;
-        }
-        if (b.Frame != _frame)
-        {
-            b.Frame = _frame;
-            b.Count = 0;
-            b.CasterCount = 0;
-            b.Largest = 0f;
-            (mat.IsTransparent ? _transparent : _opaque).Add(b);
-        }
-        b.Add(transform, r.CastShadows && !mat.IsTransparent);
-        b.Largest = MathF.Max(b.Largest, radius);
-        _cDrawn++;
-    }
-
-    /// <summary>
-    /// Sorts the static mesh renderers into cells with their placement worked out, whenever the engine reports
-    /// that the set of static renderers changed.
-    /// </summary>
-    private void EnsureStaticCells(RenderSettings rs)
-    {
-        if (ReferenceEquals(_staticFor, rs) && _staticVersion == rs.StaticVersion)
-        {
-            return;
-        }
-        _staticFor = rs;
-        _staticVersion = rs.StaticVersion;
-        StaticRebuilds++;
-        _staticCells.Clear();
-        var byCell = new Dictionary<(int, int), StaticCell>();
-        var all = rs.AllRenderers;
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (all[i] is not MeshRenderer { IsStatic: true } mr)
-            {
-                continue;
-            }
-            // switched-off objects are kept too: showing or hiding one comes back here anyway
-            var world = mr.Transform.LocalToWorld;
-            var scale = mr.Transform.LossyScale;
-            var radius = 0.5f * scale.Length();
-            var pos = world.Translation;
-            var key = ((int)MathF.Floor(pos.X / StaticCellSize), (int)MathF.Floor(pos.Z / StaticCellSize));
-            if (!byCell.TryGetValue(key, out var cell))
-            {
-                cell = new StaticCell();
-                byCell[key] = cell;
-                _staticCells.Add(cell);
-            }
-            if (cell.Count == cell.Entries.Length)
-            {
-                Array.Resize(ref cell.Entries, cell.Count * 2);
-            }
-            cell.Entries[cell.Count++] = new StaticEntry { Renderer = mr, Transform = Matrix4x4.Transpose(world), Position = pos, Radius = radius };
-            cell.Min = Vector3.Min(cell.Min, pos - new Vector3(radius));
-            cell.Max = Vector3.Max(cell.Max, pos + new Vector3(radius));
-        }
-        foreach (var cell in _staticCells)
-        {
-            cell.Centre = (cell.Min + cell.Max) * 0.5f;
-            cell.Radius = (cell.Max - cell.Min).Length() * 0.5f;
-        }
-    }
-
-    private void PruneBatches()
-    {
-        var stale = new List<long>();
-        foreach (var kv in _batches)
-        {
-            if (_frame - kv.Value.Frame > 120)
-            {
-                stale.Add(kv.Key);
-            }
-        }
-        foreach (var k in stale)
-        {
-            _batches.Remove(k);
-        }
-    }
-
-    private void DrawBatch(Batch b)
+    private void DrawBatch(SceneVisibility.Batch b)
     {
         var m = b.Material;
         var c = m.Color;
@@ -634,8 +337,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
-        foreach (var b in _opaque)
+        var opaque = _view.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
+            var b = opaque[i];
             if (b.CasterCount == 0)
             {
                 continue;
@@ -664,15 +369,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLines(Vector3 camPos)
     {
-        if (_lines.Count == 0)
+        if (_view.Lines.Count == 0)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var lr in _lines)
+        var lines = _view.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
+            var lr = lines[l];
             var n = lr.PositionCount;
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(_textures.White.Id);

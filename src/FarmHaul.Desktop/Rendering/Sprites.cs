@@ -1,3 +1,4 @@
+using FarmHaul.Platform.Minimap;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -9,7 +10,7 @@ namespace FarmHaul.Desktop.Rendering;
 /// <item>null, "panel", "rect", "button": a (rounded, by CornerRadius) rectangle; "button" gets a raised look</item>
 /// <item>"round", "circle": a filled ellipse; "ring": an outline circle; "wheel": a tyre with spokes</item>
 /// <item>"gradient": a top-to-bottom fade from the colour to transparent; "shadow": a soft dark rounded rect</item>
-/// <item>"Minimap": the minimap camera's picture</item>
+/// <item><see cref="MinimapCamera.Layer"/>: the minimap camera's picture</item>
 /// <item>icons, in their own colours times the image colour: "icon_coin", "icon_gem", "icon_lock", "icon_star",
 /// "icon_gift", "icon_cart", "icon_truck", "icon_garage", "icon_home"</item>
 /// <item>icons drawn in the image colour: "icon_play", "icon_pause", "icon_settings", "icon_back", "icon_close",

@@ -1,3 +1,4 @@
+using FarmHaul.Platform.Minimap;
 using Raylib_cs;
 using PColor = FarmHaul.Platform.Color;
 using RColor = Raylib_cs.Color;
@@ -25,7 +26,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The minimap picture, if a minimap camera drew this frame.</summary>
     public Texture2D? Minimap { get; set; }
 
-    /// <summary>True when an image named "Minimap" showed the minimap this frame.</summary>
+    /// <summary>True when an image with the minimap sprite showed the minimap this frame.</summary>
     public bool MinimapShown { get; private set; }
 
     public int DrawnElements { get; private set; }
@@ -127,7 +128,7 @@ public sealed class UiRenderer : IDisposable
         DrawnElements++;
         var color = SceneRenderer.ToRl(c);
         var sprite = img.Sprite;
-        if (sprite is "Minimap" or "minimap")
+        if (sprite == MinimapCamera.Layer)
         {
             DrawMinimap(r, color, img.CornerRadius * scale);
             return;

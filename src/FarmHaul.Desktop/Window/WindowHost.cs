@@ -1,3 +1,4 @@
+using FarmHaul.Platform.Minimap;
 using System.Diagnostics;
 using FarmHaul.Desktop.Audio;
 using FarmHaul.Desktop.Demo;
@@ -30,24 +31,6 @@ public static class WindowHost
 
     public static int Run(GameSession session)
     {
-        DesktopScenes.Register(session.Engine);
-        // FARMHAUL_SCENE starts in any registered scene, the desktop's own (RenderDemo) included
-        var forced = Environment.GetEnvironmentVariable("FARMHAUL_SCENE");
-        if (!string.IsNullOrEmpty(forced) && session.Engine.Time.FrameCount == 0)
-        {
-            if (session.Engine.Scenes.IndexOf(forced) >= 0)
-            {
-                session.Engine.Scenes.LoadScene(forced);
-            }
-            else
-            {
-                session.Engine.Log.Write(LogLevel.Warning, $"window: FARMHAUL_SCENE names no scene: '{forced}'");
-            }
-        }
-        if (session.Options.Headless)
-        {
-            return RunHeadless(session);
-        }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
@@ -56,17 +39,6 @@ public static class WindowHost
             return 1;
         }
         return new Host(session).Loop();
-    }
-
-    private static int RunHeadless(GameSession session)
-    {
-        var frames = 0;
-        while (!session.ShouldStop(frames))
-        {
-            session.StepFrame(1f / 60f);
-            frames++;
-        }
-        return session.ExitCode ?? 0;
     }
 
     /// <summary>Where F12 screenshots go: the profile folder's "screenshots".</summary>
@@ -268,7 +240,7 @@ public static class WindowHost
             for (var i = 0; i < cameras.Count; i++)
             {
                 var c = cameras[i];
-                if (c.IsActiveAndEnabled && c.TargetTexture == "Minimap")
+                if (c.IsActiveAndEnabled && c.TargetTexture == MinimapCamera.Layer)
                 {
                     miniCam = c;
                     break;

@@ -17,7 +17,7 @@ public sealed class Camera : Behaviour
     /// <summary>Per-layer cut-off distances; 0 means the far clip.</summary>
     public float[] LayerCullDistances { get; set; } = new float[32];
 
-    /// <summary>Name of the texture the camera draws into (for example "Minimap"); null draws to the screen.</summary>
+    /// <summary>Name of the texture the camera draws into (for example <see cref="Minimap.MinimapCamera.Layer"/>); null draws to the screen.</summary>
     public string? TargetTexture { get; set; }
 
     public static Camera? Main => Engine.Current.Render.MainCamera;

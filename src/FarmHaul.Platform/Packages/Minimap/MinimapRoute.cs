@@ -160,11 +160,14 @@ public sealed class MinimapRoute : Behaviour
 }
 
 /// <summary>
-/// The minimap camera: an orthographic camera drawing into the "Minimap" texture from high above whatever
-/// object it is parented to (the active player camera or truck), turning with it.
+/// The minimap camera: an orthographic camera drawing into the <see cref="Layer"/> texture from high above
+/// whatever object it is parented to (the active player camera or truck), turning with it.
 /// </summary>
 public sealed class MinimapCamera : Behaviour
 {
+    /// <summary>Name of the minimap picture: the target texture of its camera and the sprite of an image showing it.</summary>
+    public const string Layer = "Minimap";
+
     public Camera? Lens;
     public float Height = 120f;
     public float ViewSize = 55f;
@@ -181,7 +184,7 @@ public sealed class MinimapCamera : Behaviour
         }
         Lens.Orthographic = true;
         Lens.OrthographicSize = ViewSize;
-        Lens.TargetTexture = "Minimap";
+        Lens.TargetTexture = Layer;
         Lens.FarClip = Height * 2f;
         Lens.Depth = -10f;
     }

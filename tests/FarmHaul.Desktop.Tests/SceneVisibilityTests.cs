@@ -1,0 +1,169 @@
+using System.Numerics;
+using FarmHaul.Desktop.Rendering;
+using FarmHaul.Platform;
+
+namespace FarmHaul.Desktop.Tests;
+
+/// <summary>
+/// What a camera keeps for drawing: a camera at the origin looking along +z (60° vertical field, 1280x720,
+/// far clip 1000 m) over a small world of primitives.
+/// </summary>
+public sealed class SceneVisibilityTests : IDisposable
+{
+    private readonly Engine _engine = new();
+    private readonly Camera _cam;
+    private readonly SceneVisibility _view = new();
+
+    public SceneVisibilityTests()
+    {
+        _cam = new GameObject(_engine, "cam").AddComponent<Camera>();
+        _cam.FarClip = 1000f;
+    }
+
+    private MeshRenderer Put(Vector3 at, float size = 1f, int layer = 0, Material? material = null, bool isStatic = false, PrimitiveMesh mesh = PrimitiveMesh.Box)
+    {
+        var go = new GameObject(_engine, "thing") { Layer = layer };
+        go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(size);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        if (material is not null)
+        {
+            r.Material = material;
+        }
+        r.IsStatic = isStatic;
+        return r;
+    }
+
+    private int Kept(int quality = 1)
+    {
+        _engine.Render.QualityLevel = quality;
+        _view.Collect(_engine.Render, _cam, 1280, 720);
+        return _view.DrawnObjects;
+    }
+
+    [Theory]
+    // x, y, z, size, layer, quality, kept
+    [InlineData(0f, 0f, 10f, 1f, 0, 1, true)] // straight ahead
+    [InlineData(0f, 0f, -10f, 1f, 0, 1, false)] // behind
+    [InlineData(0f, 0f, -0.4f, 2f, 0, 1, true)] // behind, but reaching past the camera
+    [InlineData(30f, 0f, 10f, 1f, 0, 1, false)] // right of the view
+    [InlineData(0f, 12f, 10f, 1f, 0, 1, false)] // above the view
+    [InlineData(10f, 0f, 10f, 1f, 0, 1, true)] // near the right edge (60° high at 16:9 is about 91° across)
+    [InlineData(0f, 0f, 800f, 60f, 0, 1, true)] // within medium's 850 m
+    [InlineData(0f, 0f, 950f, 60f, 0, 1, false)] // past medium's 850 m
+    [InlineData(0f, 0f, 950f, 60f, 0, 2, true)] // high draws the full 1000 m
+    [InlineData(0f, 0f, 700f, 60f, 0, 0, false)] // past low's 600 m
+    [InlineData(0f, 0f, 400f, 0.2f, 0, 2, false)] // a few centimetres at 400 m: under three pixels
+    [InlineData(0f, 0f, 150f, 1f, 9, 2, true)] // within layer 9's cut-off of 200 m
+    [InlineData(0f, 0f, 250f, 1f, 9, 2, false)] // past it
+    [InlineData(0f, 0f, 180f, 1f, 9, 1, false)] // medium scales the cut-off too (170 m)
+    [InlineData(0f, 0f, 10f, 1f, 4, 2, false)] // a layer the camera does not draw
+    public void The_view_keeps_what_is_in_front_within_the_cut_off_and_large_enough(float x, float y, float z, float size, int layer, int quality, bool kept)
+    {
+        _cam.LayerCullDistances[9] = 200f;
+        _cam.CullingMask = ~(1 << 4);
+        Put(new Vector3(x, y, z), size, layer);
+        Assert.Equal(kept ? 1 : 0, Kept(quality));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Static_and_moving_renderers_are_culled_alike_and_hidden_ones_are_left_out(bool isStatic)
+    {
+        Put(new Vector3(0, 0, 10), isStatic: isStatic);
+        Put(new Vector3(0, 0, -10), isStatic: isStatic);
+        var hidden = Put(new Vector3(1, 0, 12), isStatic: isStatic);
+        hidden.GameObject.SetActive(false);
+        var off = Put(new Vector3(-1, 0, 12), isStatic: isStatic);
+        off.Enabled = false;
+        Assert.Equal(1, Kept());
+        hidden.GameObject.SetActive(true);
+        off.Enabled = true;
+        Assert.Equal(3, Kept());
+    }
+
+    [Fact]
+    public void An_orthographic_view_keeps_its_square_only_and_uses_the_coarse_meshes()
+    {
+        _cam.Orthographic = true;
+        _cam.OrthographicSize = 20f;
+        _cam.Transform.SetPositionAndRotation(new Vector3(0, 100, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        var inside = Put(new Vector3(30, 0, 15), 2f, mesh: PrimitiveMesh.Sphere);
+        Put(new Vector3(0, 0, 25), 2f);
+        Put(new Vector3(45, 0, 0), 2f);
+        _view.Collect(_engine.Render, _cam, 256, 144);
+        Assert.Equal(1, _view.DrawnObjects);
+        Assert.Equal((int)inside.Mesh + PrimitiveMeshes.Count, Assert.Single(_view.Opaque).Mesh);
+        // a map leaves out props under its detail size
+        _view.Collect(_engine.Render, _cam, 256, 144, minRadius: 2f);
+        Assert.Equal(0, _view.DrawnObjects);
+    }
+
+    [Fact]
+    public void Renderers_batch_by_mesh_and_material_small_ones_first_with_shadow_casters_apart()
+    {
+        var hay = new Material("hay", new Color(0.9f, 0.8f, 0.3f));
+        var glass = new Material("glass", new Color(0.6f, 0.8f, 1f, 0.4f));
+        Put(new Vector3(0, 0, 10), 1f, material: hay);
+        Put(new Vector3(2, 0, 10), 1f, material: hay).CastShadows = false;
+        Put(new Vector3(-2, 0, 10), 1f, material: hay, isStatic: true);
+        var ground = Put(new Vector3(0, -1, 40), 30f, isStatic: true);
+        Put(new Vector3(1, 0, 20), 1f, material: glass);
+        Put(new Vector3(0, 0, 300), 4f, material: hay, mesh: PrimitiveMesh.Sphere);
+        Put(new Vector3(0, 0, 12), 1f, material: hay, mesh: PrimitiveMesh.Sphere);
+
+        Assert.Equal(7, Kept());
+        var opaque = _view.Opaque;
+        var hayBoxes = opaque.Single(b => b.Material == hay && b.Mesh == (int)PrimitiveMesh.Box);
+        Assert.Equal((3, 2), (hayBoxes.Count, hayBoxes.CasterCount));
+        // the far ball is small on screen: the coarse sphere, in a batch of its own
+        Assert.Single(opaque, b => b.Material == hay && b.Mesh == (int)PrimitiveMesh.Sphere);
+        Assert.Single(opaque, b => b.Material == hay && b.Mesh == (int)PrimitiveMesh.Sphere + PrimitiveMeshes.Count);
+        Assert.Equal(ground.Material, opaque[^1].Material);
+        Assert.True(opaque.Zip(opaque.Skip(1)).All(p => p.First.Largest <= p.Second.Largest), "opaque batches smallest first");
+        var clear = Assert.Single(_view.Transparent);
+        Assert.Equal((glass, 1, 0), (clear.Material, clear.Count, clear.CasterCount));
+
+        // the next frame starts its batches afresh
+        ground.GameObject.SetActive(false);
+        Assert.Equal(6, Kept());
+        Assert.Equal(3, _view.Opaque.Single(b => b.Material == hay && b.Mesh == (int)PrimitiveMesh.Box).Count);
+    }
+
+    [Fact]
+    public void Static_renderers_sort_into_ground_cells_once_until_the_scenery_changes()
+    {
+        // a cell in view holding two, one off to the side of the view, one behind
+        Put(new Vector3(5, 0, 5), isStatic: true);
+        Put(new Vector3(30, 0, 38), isStatic: true);
+        Put(new Vector3(45, 0, 10), isStatic: true);
+        var behind = Put(new Vector3(5, 0, -60), isStatic: true);
+        Put(new Vector3(0, 0, 20)); // moving: in no cell
+
+        Assert.Equal(3, Kept());
+        Assert.Equal(1, _view.StaticRebuilds);
+        Assert.Equal([2, 1, 1], _view.Cells.Select(c => c.Count).OrderDescending());
+        var near = _view.Cells.Single(c => c.Count == 2);
+        Assert.InRange(near.Centre.X, 5f, 30f);
+        Assert.True(near.Radius > Vector3.Distance(new Vector3(5, 0, 5), new Vector3(30, 0, 38)) / 2, $"cell radius {near.Radius}");
+
+        for (var i = 0; i < 5; i++)
+        {
+            Kept();
+        }
+        Assert.Equal(1, _view.StaticRebuilds);
+        // hiding scenery keeps it in its cell (showing it again needs no new cell), but the cells are sorted again
+        behind.GameObject.SetActive(false);
+        Kept();
+        Assert.Equal(2, _view.StaticRebuilds);
+        Assert.Equal(4, _view.Cells.Sum(c => c.Count));
+        // a static renderer added later, in a cell of its own
+        Put(new Vector3(-60, 0, 90), 4f, isStatic: true);
+        Assert.Equal(4, Kept());
+        Assert.Equal((3, 4), (_view.StaticRebuilds, _view.Cells.Count));
+    }
+
+    public void Dispose() => _engine.Dispose();
+}
