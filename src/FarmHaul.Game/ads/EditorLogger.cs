@@ -2,21 +2,47 @@ namespace FarmHaul.Game;
 
 /// <summary>
 /// The ad manager's diagnostics. A development build writes them to the debug log while logging is on; a
-/// release build writes nothing, whatever the switch says.
+/// device build writes nothing, whatever the switch says. Which kind of build this is comes from the build
+/// configuration and can be changed per engine context (tests check both kinds in either configuration).
 /// </summary>
 public static class EditorLogger
 {
 #if DEBUG
-    private static readonly bool DevelopmentBuild = true;
+    public const bool BuiltForDevelopment = true;
 #else
-    private static readonly bool DevelopmentBuild = false;
+    public const bool BuiltForDevelopment = false;
 #endif
 
-    private static bool isLoggingEnabled = true;
+    private sealed class Switches
+    {
+        public bool DevelopmentBuild = BuiltForDevelopment;
+        public bool LoggingEnabled = true;
+    }
 
-    public static bool IsLoggingEnabled => isLoggingEnabled;
+    private static Switches? Current => Engine.HasCurrent ? Engine.Current.Single(static () => new Switches()) : null;
 
-    public static void ToggleLogging(bool enable) => isLoggingEnabled = enable;
+    /// <summary>True in a development build of the current context; false in a device build.</summary>
+    public static bool DevelopmentBuild
+    {
+        get => Current?.DevelopmentBuild ?? BuiltForDevelopment;
+        set
+        {
+            if (Current is { } s)
+            {
+                s.DevelopmentBuild = value;
+            }
+        }
+    }
+
+    public static bool IsLoggingEnabled => Current?.LoggingEnabled ?? true;
+
+    public static void ToggleLogging(bool enable)
+    {
+        if (Current is { } s)
+        {
+            s.LoggingEnabled = enable;
+        }
+    }
 
     public static void Log(string message, string? color = null) => Write(LogLevel.Info, message, color);
 
@@ -27,7 +53,7 @@ public static class EditorLogger
     private static void Write(LogLevel level, string message, string? color)
     {
         _ = color; // the debug log has no colours
-        if (DevelopmentBuild && isLoggingEnabled && Engine.HasCurrent)
+        if (Current is { DevelopmentBuild: true, LoggingEnabled: true })
         {
             Engine.Current.Log.Write(level, message);
         }

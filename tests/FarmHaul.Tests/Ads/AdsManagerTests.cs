@@ -69,6 +69,21 @@ public class AdsManagerTests
             i => i.GameObject.Name.Contains("Banner") || i.GameObject.Name.Contains("Medium") || i.GameObject.Name.Contains("MRec"));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)] // logging switched off
+    [InlineData(false, true)] // a device build writes nothing, whatever the switch says
+    public void The_ad_managers_diagnostics_reach_the_log_only_in_a_development_build_with_logging_on(bool developmentBuild, bool logging)
+    {
+        using var rig = new AdsRig(a => a.UseInterstitial3 = true, developmentBuild: developmentBuild, start: false);
+        EditorLogger.ToggleLogging(logging);
+        rig.Engine.Step(0f);
+        rig.Run(0.5f);
+        var shown = developmentBuild && logging;
+        Assert.Equal(shown, rig.Engine.Log.Entries.Any(e => e.Message == "Int2: False Int3: True"));
+        Assert.NotNull(rig.Ads.admobInterstitial3); // the diagnostics change nothing else
+    }
+
     [Fact]
     public void Hiding_the_connectivity_panel_runs_time_at_scale_1_even_after_a_pause()
     {

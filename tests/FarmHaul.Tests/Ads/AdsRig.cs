@@ -13,10 +13,12 @@ internal sealed class AdsRig : IDisposable
 {
     public const float Frame = 0.05f;
 
-    public AdsRig(Action<AdsManager>? configure = null, bool online = true, Action<ServiceSettings>? settings = null, bool start = true)
+    /// <param name="developmentBuild">whether the ad manager's diagnostics reach the log (a development build), whatever the build configuration</param>
+    public AdsRig(Action<AdsManager>? configure = null, bool online = true, Action<ServiceSettings>? settings = null, bool start = true, bool developmentBuild = true)
     {
         Device = new FixedDeviceInfo(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable, 4096);
         Engine = new Engine(new EngineOptions { Device = Device, Seed = 7 });
+        EditorLogger.DevelopmentBuild = developmentBuild;
         var s = new ServiceSettings();
         s.Ads.FillRate = 1;
         s.Ads.NetworkErrorRate = 0;
