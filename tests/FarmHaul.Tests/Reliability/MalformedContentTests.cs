@@ -42,7 +42,7 @@ public sealed class MalformedContentTests : IDisposable
     /// <summary>The tables each scene reads.</summary>
     private static bool Reads(string scene, string file) => (scene, file) switch
     {
-        ("MainMenu", "vehicles.json" or "customization.json") => true,
+        ("MainMenu", "vehicles.json" or "levels.json" or "customization.json") => true,
         ("GamePlay", "vehicles.json" or "levels.json" or "customization.json") => true,
         _ => false,
     };

@@ -65,19 +65,26 @@ public static partial class MainMenuSceneBuilder
         b.LevelPanel = list;
         var lt = list.Transform;
         MenuUi.Label(lt, "Heading", "CAREER LEVELS", 460, 150, 1000, 90, 64, TextAnchor.MiddleCenter, Color.White, bold: true, outline: true);
-        for (var i = 0; i < 6; i++)
+        // one button per career level of the level table, in a grid that fits the panel
+        var count = LevelTable.Shared.Levels.Count;
+        var columns = count <= 6 ? 3 : 4;
+        var rows = (count + columns - 1) / columns;
+        var scale = Math.Min(1f, 2.6f / rows);
+        float w = 320 * scale, h = 230 * scale, stepX = 380 * scale, stepY = 300 * scale;
+        var left = (1920 - (columns - 1) * stepX - w) / 2;
+        for (var i = 0; i < count; i++)
         {
-            var x = 420 + i % 3 * 380;
-            var y = 300 + i / 3 * 300;
+            var x = left + i % columns * stepX;
+            var y = 290 + i / columns * stepY;
             var level = i;
-            var glow = MenuUi.Panel(lt, "Highlight" + i, x - 12, y - 12, 344, 254, MenuUi.Yellow, 34f);
+            var glow = MenuUi.Panel(lt, "Highlight" + i, x - 12, y - 12, w + 24, h + 24, MenuUi.Yellow, 34f);
             glow.RaycastTarget = false;
-            var btn = MenuUi.Button(lt, "Level" + i, "", null, x, y, 320, 230, MenuUi.Blue, () => { menu.playBtnSound(); levels.SelectLevel(level); });
-            MenuUi.Label(btn.Transform, "Caption", "LEVEL", 0, 30, 320, 60, 40, TextAnchor.MiddleCenter, Color.White, bold: true, outline: true);
-            MenuUi.Label(btn.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 90, 320, 110, 90, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true, outline: true);
-            var padlock = MenuUi.Panel(btn.Transform, "Lock", 0, 0, 320, 230, new Color(0f, 0f, 0f, 0.55f), 28f);
+            var btn = MenuUi.Button(lt, "Level" + i, "", null, x, y, w, h, MenuUi.Blue, () => { menu.playBtnSound(); levels.SelectLevel(level); });
+            MenuUi.Label(btn.Transform, "Caption", "LEVEL", 0, 30 * scale, w, 60 * scale, (int)(40 * scale), TextAnchor.MiddleCenter, Color.White, bold: true, outline: true);
+            MenuUi.Label(btn.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 90 * scale, w, 110 * scale, (int)(90 * scale), TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true, outline: true);
+            var padlock = MenuUi.Panel(btn.Transform, "Lock", 0, 0, w, h, new Color(0f, 0f, 0f, 0.55f), 28f);
             padlock.RaycastTarget = false;
-            MenuUi.Icon(padlock.Transform, "Icon", "icon_lock", 110, 65, 100);
+            MenuUi.Icon(padlock.Transform, "Icon", "icon_lock", (w - 100 * scale) / 2, 65 * scale, 100 * scale);
             levels.levels.Add(new LevelUI { levelButton = btn.GameObject, lockImage = padlock.GameObject, selectedImage = glow.GameObject });
         }
         MenuUi.Button(lt, "Back", "BACK", "icon_back", 40, 150, 240, 90, MenuUi.Grey, () => { menu.playBtnSound(); levels.BackToMode(); }, 36);

@@ -1,0 +1,137 @@
+using System.Text.Json.Nodes;
+using FarmHaul.Game;
+
+namespace FarmHaul.Tests.Frontend;
+
+/// <summary>
+/// The real menu scene built by its builder, on a given store and clock, pressed as a player would: a click
+/// lands on the centre of a shown control and only counts when that control is the top-most thing there.
+/// </summary>
+internal sealed class MenuScene : IDisposable
+{
+    public static readonly Vector2 Window = new(1920, 1080);
+
+    public MenuScene(IPreferenceStore? store = null, ManualClock? clock = null)
+    {
+        Store = store ?? new MemoryPreferenceStore();
+        Clock = clock ?? new ManualClock(FrontEndFixture.Start);
+        Engine = FrontEndFixture.NewEngine(Store, Clock);
+        Engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
+        Engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
+        Engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GamePlayStandIn"));
+        Engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
+        Engine.Step(1f / 60);
+        Engine.Step(1f / 60);
+    }
+
+    public Engine Engine { get; }
+    public IPreferenceStore Store { get; }
+    public ManualClock Clock { get; }
+
+    /// <summary>An object by the tail of its path ("Box/Close" is a Close whose parent is a Box), shown ones first.</summary>
+    public GameObject? Find(string path)
+    {
+        var parts = path.Split('/');
+        GameObject? hidden = null;
+        foreach (var go in Engine.Objects)
+        {
+            var t = go.Transform;
+            var ok = !go.IsDestroyed;
+            for (var i = parts.Length - 1; ok && i >= 0; i--)
+            {
+                ok = t is not null && t.GameObject.Name == parts[i];
+                t = t?.Parent!;
+            }
+            if (ok)
+            {
+                if (go.ActiveInHierarchy)
+                {
+                    return go;
+                }
+                hidden ??= go;
+            }
+        }
+        return hidden;
+    }
+
+    public GameObject Get(string path) => Find(path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
+
+    public bool Shown(string path) => Find(path) is { ActiveInHierarchy: true };
+
+    public string TextOf(string path) => Get(path).GetComponent<Text>()?.Value ?? throw new Xunit.Sdk.XunitException($"{path} has no text");
+
+    /// <summary>The object a click at the centre of the control reaches, or null when nothing takes it.</summary>
+    public GameObject? TopmostAt(GameObject control)
+    {
+        var rect = UiSystem.RectOf(control, Window);
+        return Engine.Ui.HitTest(rect.Center, Window, out _, out _);
+    }
+
+    /// <summary>Clicks the control where the player sees it; fails when it is hidden, off the screen or covered.</summary>
+    public void Click(string path)
+    {
+        var go = Get(path);
+        Assert.True(go.ActiveInHierarchy, $"{path} is not shown");
+        var rect = UiSystem.RectOf(go, Window);
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= Window.X && rect.Y + rect.Height <= Window.Y, $"{path} lies off the screen at {rect}");
+        var hit = TopmostAt(go);
+        var reached = false;
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            reached |= t.GameObject == go;
+        }
+        Assert.True(reached, $"a click on {path} lands on {hit?.Name ?? "nothing"}");
+        var button = go.GetComponent<Button>();
+        Assert.True(button is null || button.Interactable, $"{path} does not take clicks");
+        Engine.Ui.Click(go);
+        Engine.Step(1f / 60);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
+
+/// <summary>
+/// A copy of the shipped designer tables that a test may change; the game reads the copy until disposed.
+/// </summary>
+internal sealed class ContentCopy : IDisposable
+{
+    private static readonly System.Text.Json.JsonDocumentOptions Lenient = new()
+    {
+        CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly string _original = ContentLoader.Folder;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "fh-content-" + Guid.NewGuid().ToString("N"));
+
+    public ContentCopy()
+    {
+        Directory.CreateDirectory(_folder);
+        foreach (var f in Directory.GetFiles(_original, "*.json"))
+        {
+            File.Copy(f, Path.Combine(_folder, Path.GetFileName(f)));
+        }
+        ContentLoader.Folder = _folder;
+    }
+
+    /// <summary>Rewrites one table of the copy.</summary>
+    public void Edit(string file, Action<JsonObject> change)
+    {
+        var path = Path.Combine(_folder, file);
+        var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: Lenient)!.AsObject();
+        change(root);
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
+    public void Dispose()
+    {
+        ContentLoader.Folder = _original;
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
