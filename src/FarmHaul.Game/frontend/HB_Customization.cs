@@ -2,14 +2,17 @@ namespace FarmHaul.Game;
 
 /// <summary>
 /// The customization shop: paint, tyres, spoilers and decals of the vehicle shown in the garage, with
-/// previews, buying for 100 coins per item and vehicle, a camera pose per tab, and leaving that puts the
-/// stored choices back on the vehicle.
+/// previews, buying for one price per item and vehicle (100 coins unless the scene sets another), an item row
+/// and a camera pose per tab, and leaving that puts the stored choices back on the vehicle.
 /// </summary>
 public sealed class HB_Customization : Behaviour
 {
-    public const string PriceText = "Price:100";
+    public const string PricePrefix = "Price:";
     public const string PurchasedText = "Purchased";
-    public const int Price = 100;
+    public const int DefaultPrice = 100;
+
+    /// <summary>Coins each item but the first of a kind costs; the labels, the buy buttons and the charge all use it.</summary>
+    public int Price = DefaultPrice;
 
     public Image? defaultColor;
     public Color[] allColors = [];
@@ -26,6 +29,8 @@ public sealed class HB_Customization : Behaviour
     public GameObject? buyDecalsBtn;
     public GameObject? colorBar;
     public GameObject? tyreBar;
+    public GameObject? spoilerBar;
+    public GameObject? decalsBar;
     public Transform? cameraColorPosition;
     public Transform? cameraTyrePosition;
     public Transform? cameraSpoilerPosition;
@@ -89,6 +94,9 @@ public sealed class HB_Customization : Behaviour
         }
     }
 
+    /// <summary>The text of a price label of an item that is not owned.</summary>
+    public string PriceText => PricePrefix + Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public void colors() => Tab(true, false, false, false);
 
     public void tyres() => Tab(false, true, false, false);
@@ -113,6 +121,16 @@ public sealed class HB_Customization : Behaviour
         spoilerPosition = s;
         decalsPosition = d;
         HideBuyButtons();
+        ShowBars(c, t, s, d);
+    }
+
+    // each tab shows its own item row and no other
+    private void ShowBars(bool c, bool t, bool s, bool d)
+    {
+        colorBar?.SetActive(c);
+        tyreBar?.SetActive(t);
+        spoilerBar?.SetActive(s);
+        decalsBar?.SetActive(d);
     }
 
     private void HideBuyButtons()
@@ -123,11 +141,7 @@ public sealed class HB_Customization : Behaviour
         buyDecalsBtn?.SetActive(false);
     }
 
-    public void onStart()
-    {
-        colorBar?.SetActive(true);
-        tyreBar?.SetActive(false);
-    }
+    public void onStart() => ShowBars(true, false, false, false);
 
     public void isColorPurchased() => Labels(UI_ColorsObj, PrefKeys.ColorPurchasedPrefix);
 
@@ -137,7 +151,7 @@ public sealed class HB_Customization : Behaviour
 
     public void isDecalPurchased() => Labels(UI_DecalsObj, PrefKeys.DecalsPurchasedPrefix);
 
-    private static void Labels(GameObject?[] items, string ownedPrefix)
+    private void Labels(GameObject?[] items, string ownedPrefix)
     {
         var pid = PlayerCustomization.instance?.playerID ?? 0;
         for (var i = 1; i < items.Length; i++)

@@ -39,7 +39,7 @@ public static partial class MainMenuSceneBuilder
         var side = MenuUi.Panel(p, "Side", 1300, 150, 580, 880, MenuUi.PanelColor, 28f, "panel");
         var s = side.Transform;
 
-        // tabs: each selects its camera pose and shows its item bar
+        // tabs: each selects its camera pose and shows its own item bar (the shop switches the bars)
         var bars = new GameObject[4];
         string[] tabs = ["PAINT", "TYRES", "SPOILER", "DECALS"];
         for (var k = 0; k < 4; k++)
@@ -54,14 +54,13 @@ public static partial class MainMenuSceneBuilder
             {
                 shop.playBtnSound();
                 tabOps[kind]();
-                for (var j = 0; j < 4; j++)
-                {
-                    bars[j].SetActive(j == kind);
-                }
             }, 26);
         }
         shop.colorBar = bars[0];
         shop.tyreBar = bars[1];
+        shop.spoilerBar = bars[2];
+        shop.decalsBar = bars[3];
+        shop.Price = table.Price;
 
         shop.UI_ColorsObj = Items(bars[0].Transform, table.Paints.ConvertAll(o => (o.Name, Color.FromHex(o.Color))), shop.updateColor, table.Price);
         shop.UI_TyresObj = Items(bars[1].Transform, table.Tyres.ConvertAll(o => (o.Name, Color.FromHex(o.Rim))), shop.updateTyres, table.Price);
@@ -111,7 +110,7 @@ public static partial class MainMenuSceneBuilder
             var btn = btnImg.GameObject.AddComponent<Button>();
             btn.TargetGraphic = btnImg;
             btn.OnClick.AddListener(() => pick(id));
-            MenuUi.Label(btnImg.Transform, "Price", i == 0 ? "Free" : "Price:" + price.ToString(CultureInfo.InvariantCulture), 10, 92, 235, 36, 26, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true);
+            MenuUi.Label(btnImg.Transform, "Price", i == 0 ? "Free" : HB_Customization.PricePrefix + price.ToString(CultureInfo.InvariantCulture), 10, 92, 235, 36, 26, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true);
             var sw = MenuUi.Panel(btnImg.Transform, "Swatch", 14, 14, 70, 70, items[i].Swatch, 35f, "circle");
             sw.RaycastTarget = false;
             MenuUi.Label(btnImg.Transform, "Name", items[i].Name, 92, 14, 155, 70, 28, TextAnchor.MiddleLeft, Color.White, bold: true);
