@@ -6,12 +6,16 @@ namespace FarmHaul.Game;
 /// <summary>
 /// The seven-day reward calendar: once at least 24 hours have passed since the last claim the next day is
 /// due; claiming pays its coins and offers to double them with a rewarded ad. Time comes from the engine's
-/// clock, so the calendar can be moved by days in tests.
+/// clock, so the calendar can be moved by days in tests. The countdown is worked out from the claim moment and
+/// the clock at every step, so it keeps to the wall clock and counts the time the game was closed.
 /// </summary>
 public sealed class RewardTimer : Behaviour
 {
     public static readonly int[] Rewards = [250, 500, 1000, 1500, 2500, 5000, 7500];
     public const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
+    /// <summary>Seconds from a claim until the next day falls due.</summary>
+    public const double ClaimWait = 86400;
 
     // "Day0" … "Day6", built once: the check runs at every physics step
     private static readonly string[] DayKeys = [PrefKeys.Day(0), PrefKeys.Day(1), PrefKeys.Day(2), PrefKeys.Day(3), PrefKeys.Day(4), PrefKeys.Day(5), PrefKeys.Day(6)];
@@ -27,7 +31,7 @@ public sealed class RewardTimer : Behaviour
     public DateTime oldDate = DateTime.MinValue;
     public int Day;
     public bool collected;
-    public float timeRemaining = 86400f;
+    public double timeRemaining = ClaimWait;
     public Text? timeText;
     public Text? rewardText;
     public AdsManager? AdsHandler;
@@ -37,7 +41,7 @@ public sealed class RewardTimer : Behaviour
     /// <summary>The menu panel hidden when the reward panel opens by itself.</summary>
     public GameObject? OtherPanel;
 
-    private int _shownSeconds = -1;
+    private long _shownSeconds = -1;
 
     protected override void Start()
     {
@@ -96,9 +100,9 @@ public sealed class RewardTimer : Behaviour
     {
         currentDate = Engine.Clock.Now;
         var elapsed = currentDate - oldDate;
-        if (timeRemaining > 0f)
+        if (timeRemaining > 0)
         {
-            timeRemaining -= Time.Delta;
+            timeRemaining = ClaimWait - elapsed.TotalSeconds;
             PlayerPrefs.SetFloat(PrefKeys.Timepassed, (float)elapsed.TotalSeconds);
             DisplayTime(timeRemaining);
         }
@@ -107,7 +111,7 @@ public sealed class RewardTimer : Behaviour
         {
             if (passed)
             {
-                timeRemaining = 0f;
+                timeRemaining = 0;
                 if (PlayerPrefs.GetInt(PrefKeys.Clicked, 0) != 1)
                 {
                     var d = PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0) + 1;
@@ -186,7 +190,8 @@ public sealed class RewardTimer : Behaviour
         {
             timeText.Enabled = true;
         }
-        timeRemaining = 86400f;
+        timeRemaining = ClaimWait;
+        PlayerPrefs.SetFloat(PrefKeys.Timepassed, 0f); // a run that ends before the next step still counts down at its next start
         J = i;
 
         if (PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0) > 5)
@@ -222,20 +227,20 @@ public sealed class RewardTimer : Behaviour
         At(ClaimBtns, x)?.SetActive(false);
     }
 
-    /// <summary>Shows the time left as hours:minutes:seconds; whole hours, so more than a day reads e.g. 30:00:00.</summary>
-    public void DisplayTime(float timeToDisplay)
+    /// <summary>Shows the time left as hours:minutes:seconds, the hours taken modulo 48 (a day and more reads e.g. 30:00:00).</summary>
+    public void DisplayTime(double timeToDisplay)
     {
-        if (timeToDisplay < 0f)
+        if (!(timeToDisplay > 0))
         {
-            timeToDisplay = 0f;
+            timeToDisplay = 0;
         }
-        var total = (int)MathF.Min(timeToDisplay, int.MaxValue / 2f);
+        var total = (long)Math.Min(timeToDisplay, long.MaxValue / 2.0);
         if (total == _shownSeconds || timeText is null)
         {
             return;
         }
         _shownSeconds = total;
-        var hours = total / 3600;
+        var hours = total / 3600 % 48;
         var minutes = total / 60 % 60;
         var seconds = total % 60;
         timeText.Value = hours.ToString("00", CultureInfo.InvariantCulture) + ":"

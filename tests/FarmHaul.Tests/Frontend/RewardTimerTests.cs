@@ -56,6 +56,7 @@ public class RewardTimerTests
         Assert.False(m.Timer.OtherPanel!.ActiveSelf);
 
         m.Timer.ClaimReward(0);
+        _clock.Advance(TimeSpan.FromSeconds(0.02)); // the wall clock moves on with the step
         m.Engine.Step(0.02f);
 
         Assert.Equal(250, HB_SaveData.Instance.Coins);
@@ -195,7 +196,8 @@ public class RewardTimerTests
     [InlineData(0f, "00:00:00")]
     [InlineData(-5f, "00:00:00")]
     [InlineData(86400f, "24:00:00")]
-    [InlineData(50f * 3600f, "50:00:00")]
+    [InlineData(47f * 3600f + 3599f, "47:59:59")]
+    [InlineData(50f * 3600f, "02:00:00")] // hours modulo 48
     public void CountdownShowsWholeHoursMinutesAndSeconds(float seconds, string shown)
     {
         using var m = StartMenu();
@@ -207,8 +209,9 @@ public class RewardTimerTests
     public void CountdownNeverShowsANegativeTime()
     {
         Claim(0);
+        _clock.Advance(TimeSpan.FromSeconds(86400 - 0.01));
         using var m = StartMenu();
-        m.Timer.timeRemaining = 0.01f;
+        _clock.Advance(TimeSpan.FromSeconds(0.02));
         m.Engine.Step(0.02f);
         Assert.Equal("00:00:00", m.Timer.timeText!.Value);
     }

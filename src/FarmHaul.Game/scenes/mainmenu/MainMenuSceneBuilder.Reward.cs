@@ -12,7 +12,7 @@ public static partial class MainMenuSceneBuilder
         var timer = new GameObject("DailyReward").AddComponent<RewardTimer>();
         timer.ThisPanel = panel;
         timer.OtherPanel = b.MainPanel;
-        timer.timeRemaining = 86400f;
+        timer.timeRemaining = RewardTimer.ClaimWait;
 
         for (var i = 0; i < 7; i++)
         {
