@@ -23,7 +23,7 @@ public sealed class GameSession : IDisposable
         Console = console ?? System.Console.Out;
         ProfileDir = options.ProfileDir.Length > 0 ? options.ProfileDir : JsonFilePreferenceStore.DefaultProfileDir;
         Log = new DebugLog { CaptureLimit = 2_000 };
-        _logSink = new LogFileSink(Log, ProfileDir, Console);
+        _logSink = new LogFileSink(Log, ProfileDir, Console, BuildInfo.Title);
         Store = new JsonFilePreferenceStore(ProfileDir, Log);
         Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Seed = options.Seed });
         Store.Attach(Engine);

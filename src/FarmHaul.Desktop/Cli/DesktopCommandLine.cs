@@ -49,6 +49,12 @@ public static class DesktopCommandLine
         {
             return Fail(result.Errors[0].Message);
         }
+        if (result.GetResult(root.Options.OfType<VersionOption>().First()) is not null)
+        {
+            // the build's own version, whichever program hosts this parser
+            (output ?? Console.Out).WriteLine(BuildInfo.Title);
+            return new CommandLineOutcome(null, null, HelpShown: true);
+        }
         if (result.Action is not null && !ReferenceEquals(result.CommandResult.Command.Action, result.Action))
         {
             // --help or --version

@@ -45,9 +45,27 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         Load();
     }
 
-    /// <summary>The default profile folder: the user's data folder, then "FarmHaul".</summary>
+    /// <summary>The default profile folder of this operating system (see <see cref="ProfileDirFor"/>).</summary>
     public static string DefaultProfileDir
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "FarmHaul");
+        => ProfileDirFor(CurrentOs, static f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+
+    public static HostOs CurrentOs
+        => OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOS : HostOs.Linux;
+
+    /// <summary>
+    /// The user's data folder for <paramref name="os"/>, then "FarmHaul": the roaming application data on
+    /// Windows (%APPDATA%), ~/Library/Application Support on macOS, the local data folder (XDG) elsewhere.
+    /// </summary>
+    public static string ProfileDirFor(HostOs os, Func<Environment.SpecialFolder, string> folder)
+    {
+        var root = os switch
+        {
+            HostOs.Windows => folder(Environment.SpecialFolder.ApplicationData),
+            HostOs.MacOS => Path.Combine(folder(Environment.SpecialFolder.UserProfile), "Library", "Application Support"),
+            _ => folder(Environment.SpecialFolder.LocalApplicationData),
+        };
+        return Path.Combine(root, "FarmHaul");
+    }
 
     public string ProfileDir { get; }
     public string FilePath { get; }
@@ -416,3 +434,6 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         return $"{FilePath}.9.bad";
     }
 }
+
+/// <summary>The operating systems whose folder conventions the game follows.</summary>
+public enum HostOs { Linux, Windows, MacOS }

@@ -19,7 +19,8 @@ public sealed class LogFileSink : IDisposable
     private long _written;
 
     /// <param name="console">Where console lines go (null: no console lines).</param>
-    public LogFileSink(DebugLog log, string profileDir, TextWriter? console)
+    /// <param name="firstLine">Written first, before any other line of this run (the program and its version).</param>
+    public LogFileSink(DebugLog log, string profileDir, TextWriter? console, string? firstLine = null)
     {
         _log = log;
         _console = console;
@@ -39,6 +40,10 @@ public sealed class LogFileSink : IDisposable
             Problem = $"log file {FilePath} cannot be written ({ex.Message}); logging to the console only";
         }
         log.Written += OnWritten;
+        if (firstLine is not null)
+        {
+            log.Write(LogLevel.Info, firstLine);
+        }
         if (Problem is not null)
         {
             log.Write(LogLevel.Warning, Problem);

@@ -91,6 +91,21 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_build_version_and_runs_nothing()
+    {
+        var text = new StringWriter();
+        var outcome = DesktopCommandLine.Parse(["--version"], text);
+        Assert.True(outcome.HelpShown);
+        Assert.Null(outcome.Options);
+        Assert.Equal($"FarmHaul {BuildInfo.Version}", text.ToString().Trim());
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        Assert.Equal(props.Descendants("Version").Single().Value, BuildInfo.Version);
+    }
+
+    private static string RepoRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "")
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", ".."));
+
+    [Fact]
     public void Stored_values_take_the_kind_the_catalogue_gives_their_key()
     {
         var store = new MemoryPreferenceStore();

@@ -53,7 +53,9 @@ public sealed class GameSessionTests : IDisposable
         // the profile kept them, and the log went to its file
         using var store = new JsonFilePreferenceStore(_profile.Dir);
         Assert.Equal(7, store.GetInt("coins"));
-        Assert.Contains("starting in GamePlay", File.ReadAllText(Path.Combine(_profile.Dir, LogFileSink.FileName)));
+        var log = File.ReadAllLines(Path.Combine(_profile.Dir, LogFileSink.FileName));
+        Assert.EndsWith($"info FarmHaul {BuildInfo.Version}", log[0]);
+        Assert.Contains(log, l => l.Contains("starting in GamePlay"));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public static partial class MainMenuSceneBuilder
         var b = new MainMenuBuild(scene);
         BuildWorld(b);
         BuildPanels(b);
+        BuildVersion(b);
         BuildGarage(b);
         BuildCustomization(b);
         BuildReward(b);
