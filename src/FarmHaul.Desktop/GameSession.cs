@@ -109,6 +109,19 @@ public sealed class GameSession : IDisposable
         return false;
     }
 
+    /// <summary>Runs headless or in the window; an exception that escapes the frame loop becomes a crash report.</summary>
+    public int Run()
+    {
+        try
+        {
+            return Options.Headless ? RunHeadless() : WindowHost.Run(this);
+        }
+        catch (Exception ex)
+        {
+            return Crash(ex, "main loop");
+        }
+    }
+
     /// <summary>Runs without a window: unpaced frames of 1/60 s until <see cref="ShouldStop"/>.</summary>
     public int RunHeadless()
     {
@@ -146,6 +159,95 @@ public sealed class GameSession : IDisposable
             Log.Write(LogLevel.Error, $"preferences: {Store.FilePath} still being written after 10 s");
         }
     }
+
+    /// <summary>Exit code of a run that ended in a crash.</summary>
+    public const int CrashExitCode = 70;
+
+    private int _crashed;
+
+    /// <summary>Where the crash report of this run went, once there was a crash.</summary>
+    public string? CrashReportPath { get; private set; }
+
+    /// <summary>The one line the player is shown about the crash.</summary>
+    public string? CrashLine { get; private set; }
+
+    /// <summary>Where the crash line goes when no window shows it (default the process's error stream).</summary>
+    public TextWriter ErrorOutput { get; set; } = System.Console.Error;
+
+    /// <summary>
+    /// An exception nothing else caught: the profile is saved, a report is written into its crashes folder and
+    /// one line tells the player. Safe from any thread; only the first crash of a run is reported.
+    /// Returns the exit code the run ends with.
+    /// </summary>
+    public int Crash(Exception error, string where)
+    {
+        if (Interlocked.Exchange(ref _crashed, 1) != 0)
+        {
+            WaitForCrashReport();
+            return CrashExitCode;
+        }
+        try
+        {
+            Report(error, where);
+        }
+        finally
+        {
+            ExitCode = CrashExitCode;
+            _crashReported.Set();
+        }
+        return CrashExitCode;
+    }
+
+    /// <summary>When a crash is being reported on another thread, waits (a bounded time) until its report is done.</summary>
+    public void WaitForCrashReport()
+    {
+        if (Volatile.Read(ref _crashed) != 0)
+        {
+            _crashReported.Wait(TimeSpan.FromSeconds(15));
+        }
+    }
+
+    private readonly ManualResetEventSlim _crashReported = new();
+
+    private void Report(Exception error, string where)
+    {
+        Log.Write(LogLevel.Error, $"crash in {where}: {error}");
+        try
+        {
+            Store.Flush();
+            if (!Store.WaitForWrites(TimeSpan.FromSeconds(3)))
+            {
+                Log.Write(LogLevel.Error, "crash: the profile could not be saved in time");
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Write(LogLevel.Error, $"crash: the profile could not be saved: {ex.Message}");
+        }
+        try
+        {
+            var facts = new CrashFacts(where, error, Engine.Scenes.ActiveScene?.Name, Options.Seed, Engine.Time.FrameCount,
+                Log.Entries, Store.Snapshot(), CrashRecording);
+            CrashReportPath = CrashReport.Write(ProfileDir, facts);
+            CrashLine = $"FarmHaul stopped after an error ({error.GetType().Name}: {error.Message}); a report is saved in {CrashReportPath}";
+            Log.Write(LogLevel.Info, $"crash report written to {CrashReportPath}");
+        }
+        catch (Exception ex)
+        {
+            CrashLine = $"FarmHaul stopped after an error ({error.GetType().Name}: {error.Message}); no report could be saved ({ex.Message})";
+        }
+        try
+        {
+            ErrorOutput.WriteLine(CrashLine);
+        }
+        catch (IOException)
+        {
+            // no error stream either: the log file holds the line
+        }
+    }
+
+    /// <summary>Writes the recording of the last minutes into a crash report, when this run keeps one.</summary>
+    public Action<System.Text.Json.Utf8JsonWriter>? CrashRecording { get; set; }
 
     public void Dispose()
     {

@@ -34,8 +34,26 @@ public static class Program
             session.Store.WaitForWrites(TimeSpan.FromSeconds(2));
         };
 
-        var code = options.Headless ? session.RunHeadless() : WindowHost.Run(session);
-        session.Finish();
+        // an exception on any other thread ends the process: it leaves its report first
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            var name = Thread.CurrentThread.Name is { Length: > 0 } n ? n : "a background thread";
+            var exit = session.Crash(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), $"thread '{name}'");
+            Environment.Exit(exit);
+        };
+        FaultInjection.Arm(session, Environment.GetEnvironmentVariable(FaultInjection.Variable));
+
+        var code = session.Run();
+        try
+        {
+            session.Finish();
+        }
+        catch (Exception ex)
+        {
+            code = session.Crash(ex, "quitting");
+        }
+        // a crash reported from another thread finishes its report before the process ends
+        session.WaitForCrashReport();
         return session.ExitCode ?? code;
     }
 }

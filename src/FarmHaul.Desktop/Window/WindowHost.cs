@@ -155,6 +155,11 @@ public static class WindowHost
                 }
                 exitCode = session.ExitCode ?? 0;
             }
+            catch (Exception ex)
+            {
+                exitCode = session.Crash(ex, "main loop");
+                ShowCrash(session.CrashLine, fixedStep);
+            }
             finally
             {
                 clock.Stop();
@@ -167,6 +172,50 @@ public static class WindowHost
                 Shutdown();
             }
             return exitCode;
+        }
+
+        // the crash line on a dark screen until a key, a click or the close button (one frame in a budgeted run);
+        // a window that cannot draw any more leaves the line on the error stream alone
+        private void ShowCrash(string? line, bool oneFrame)
+        {
+            if (line is null || !Raylib.IsWindowReady())
+            {
+                return;
+            }
+            try
+            {
+                var shown = Stopwatch.StartNew();
+                Raylib.SetTargetFPS(30);
+                while (!Raylib.WindowShouldClose())
+                {
+                    var w = Raylib.GetScreenWidth();
+                    var h = Raylib.GetScreenHeight();
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(new RColor(24, 28, 38, 255));
+                    var size = 20;
+                    while (size > 10 && Raylib.MeasureText(line, size) > w - 40)
+                    {
+                        size--;
+                    }
+                    Raylib.DrawText(line, Math.Max(20, (w - Raylib.MeasureText(line, size)) / 2), h / 2 - size, size, RColor.White);
+                    const string hint = "Press any key to close";
+                    Raylib.DrawText(hint, (w - Raylib.MeasureText(hint, 18)) / 2, h / 2 + 24, 18, RColor.LightGray);
+                    if (oneFrame && _options.Screenshot is { } shot)
+                    {
+                        Save(shot);
+                    }
+                    Raylib.EndDrawing();
+                    if (oneFrame || shown.Elapsed > TimeSpan.FromMinutes(2) || Raylib.GetKeyPressed() != 0
+                        || Raylib.IsMouseButtonPressed(MouseButton.Left))
+                    {
+                        break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                session.Log.Write(LogLevel.Error, $"window: the crash line could not be drawn: {ex.Message}");
+            }
         }
 
         private IAudioBackend OpenAudio()
