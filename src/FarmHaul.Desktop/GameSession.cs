@@ -24,6 +24,13 @@ public sealed class GameSession : IDisposable
         ProfileDir = options.ProfileDir.Length > 0 ? options.ProfileDir : JsonFilePreferenceStore.DefaultProfileDir;
         Log = new DebugLog { CaptureLimit = 2_000 };
         _logSink = new LogFileSink(Log, ProfileDir, Console, BuildInfo.Title);
+        if (ProfileFile.CheckWritable(ProfileDir) is { } why)
+        {
+            // the one line a player sees at start; the game plays on with its values in memory
+            var line = $"the profile folder {ProfileDir} cannot be written ({why}); the game plays on but saves nothing";
+            System.Console.Error.WriteLine("FarmHaul: " + line);
+            Log.Write(LogLevel.Warning, line);
+        }
         Store = new JsonFilePreferenceStore(ProfileDir, Log);
         Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Seed = options.Seed });
         Store.Attach(Engine);

@@ -101,16 +101,13 @@ public static class DesktopCommandLine
             var eq = p.IndexOf('=');
             options.Prefs.Add(new KeyValuePair<string, string>(p[..eq], p[(eq + 1)..]));
         }
-        if (options.ProfileDir.Length > 0)
+        if (result.GetValue(profile) is { } dir)
         {
-            try
+            if (ProfileArgument.Check(dir, out var full) is { } error)
             {
-                options.ProfileDir = Path.GetFullPath(options.ProfileDir);
+                return Fail(error);
             }
-            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-            {
-                return Fail($"--profile '{options.ProfileDir}' is not a usable path ({ex.Message})");
-            }
+            options.ProfileDir = full;
         }
         return new CommandLineOutcome(options, null, HelpShown: false);
     }

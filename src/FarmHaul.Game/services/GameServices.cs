@@ -1,4 +1,5 @@
 using FarmHaul.Platform.Analytics;
+using FarmHaul.Platform.RemoteConfig;
 using FarmHaul.Platform.Services;
 
 namespace FarmHaul.Game;
@@ -23,23 +24,64 @@ public static class GameServices
     {
         var env = ServiceEnvironment.For(engine);
         env.UseProfileOfStore();
-        var rcPath = env.PathInProfile(RemoteConfigFileName);
-        if (rcPath is not null && !File.Exists(rcPath))
+        if (env.PathInProfile(RemoteConfigFileName) is { } rcPath)
         {
-            var lines = new List<string>(RemoteKeys.Length);
-            foreach (var (key, value) in RemoteKeys)
-            {
-                lines.Add($"  \"{key}\": \"{(value ? "true" : "false")}\"");
-            }
-            try
-            {
-                File.WriteAllText(rcPath, "{\n" + string.Join(",\n", lines) + "\n}\n");
-            }
-            catch (IOException ex)
-            {
-                engine.Log.Write(LogLevel.Warning, $"could not write {RemoteConfigFileName}: {ex.Message}");
-            }
+            EnsureRemoteConfigFile(rcPath, engine.Log);
         }
         EventLog.For(engine).Start();
+    }
+
+    /// <summary>
+    /// Writes the default local remote-configuration file when it is missing, and replaces it when it is damaged
+    /// (kept aside as ".bad" with one line), so a damaged copy does not fail every fetch from then on.
+    /// </summary>
+    internal static void EnsureRemoteConfigFile(string path, DebugLog log)
+    {
+        var file = ProfileFile.ReadText(path, RemoteConfigService.MaxBodyBytes, out var text);
+        string? problem = null;
+        switch (file.Status)
+        {
+            case ProfileReadStatus.Read:
+                if (RemoteConfigService.IsValidValues(text!, out var error))
+                {
+                    return;
+                }
+                problem = error;
+                break;
+            case ProfileReadStatus.Failed:
+                // unreadable now, perhaps readable later: not replaced
+                log.Write(LogLevel.Warning, $"{RemoteConfigFileName} {file.Problem}; remote values fall back to the defaults");
+                return;
+            case ProfileReadStatus.NotRegular or ProfileReadStatus.TooLarge:
+                problem = file.Problem;
+                break;
+        }
+        if (problem is not null)
+        {
+            var bad = path + ".bad";
+            try
+            {
+                ProfileFile.MoveAside(path, bad);
+                log.Write(LogLevel.Warning, $"{RemoteConfigFileName} is damaged ({problem}); kept aside as {Path.GetFileName(bad)} and written again with the default values");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Write(LogLevel.Warning, $"{RemoteConfigFileName} is damaged ({problem}) and cannot be kept aside ({ex.Message})");
+                return;
+            }
+        }
+        var lines = new List<string>(RemoteKeys.Length);
+        foreach (var (key, value) in RemoteKeys)
+        {
+            lines.Add($"  \"{key}\": \"{(value ? "true" : "false")}\"");
+        }
+        try
+        {
+            ProfileFile.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes("{\n" + string.Join(",\n", lines) + "\n}\n"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Warning, $"could not write {RemoteConfigFileName}: {ex.Message}");
+        }
     }
 }

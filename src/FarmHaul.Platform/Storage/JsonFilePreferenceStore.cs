@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -18,6 +17,18 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     public const string FileName = "prefs.json";
     public const string FormatMarker = "FarmHaul.prefs";
     public const int FormatVersion = 1;
+
+    /// <summary>Largest profile file read (a real one is a few KiB); a larger one is set aside as damaged.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Most values a profile holds (a real one holds about a hundred).</summary>
+    public const int MaxKeys = 4096;
+
+    /// <summary>Longest key, in characters.</summary>
+    public const int MaxKeyLength = 128;
+
+    /// <summary>Longest stored text, in characters (the longest the game stores is a date).</summary>
+    public const int MaxTextLength = 2048;
 
     private readonly DebugLog? _log;
     private readonly ITimer _writeBehind;
@@ -149,6 +160,34 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         }
     }
 
+    protected override string? Refuses(string key, int textLength, bool newKey)
+    {
+        if (key.Length > MaxKeyLength)
+        {
+            return $"the key '{key[..32]}…' is longer than {MaxKeyLength} characters";
+        }
+        if (textLength > MaxTextLength)
+        {
+            return $"the text for '{key}' is longer than {MaxTextLength} characters";
+        }
+        if (newKey && KeyCount >= MaxKeys)
+        {
+            return $"the profile already holds {MaxKeys} values; '{key}' is not added";
+        }
+        return null;
+    }
+
+    private int _refusals;
+
+    protected override void Refused(string reason)
+    {
+        // one line for the first few: a loop that keeps trying cannot flood the log
+        if (Interlocked.Increment(ref _refusals) <= 3)
+        {
+            _log?.Write(LogLevel.Warning, $"preferences: {reason}; the value is not stored");
+        }
+    }
+
     private void OnWriteBehindDue()
     {
         Volatile.Write(ref _timerArmed, 0);
@@ -232,7 +271,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             strings = [.. Strings];
         }
         var bytes = Serialize(ints, floats, strings);
-        WriteAtomically(bytes);
+        if (bytes.Length > MaxFileBytes)
+        {
+            throw new IOException($"the profile would be {bytes.Length} bytes, more than the {MaxFileBytes} it may hold");
+        }
+        Directory.CreateDirectory(ProfileDir);
+        ProfileFile.WriteAtomically(FilePath, bytes);
         _writtenRevision = revision;
         Interlocked.Increment(ref _writeCount);
         if (_lastWriteFailed)
@@ -251,19 +295,6 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
             _lastWriteFailed = true;
             _log?.Write(LogLevel.Error, $"preferences: cannot write {FilePath} ({ex.GetType().Name}: {ex.Message}); changes are kept in memory and written at the next save");
         }
-    }
-
-    private void WriteAtomically(byte[] bytes)
-    {
-        Directory.CreateDirectory(ProfileDir);
-        var temp = FilePath + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, FilePath, overwrite: true);
-        SyncFolder(ProfileDir);
     }
 
     internal static byte[] Serialize(KeyValuePair<string, int>[] ints, KeyValuePair<string, float>[] floats, KeyValuePair<string, string>[] strings)
@@ -309,41 +340,6 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
         return buffer.WrittenSpan.ToArray();
     }
 
-    // the folder entry of the renamed file reaches the disk too
-    private static void SyncFolder(string dir)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
-        {
-            return;
-        }
-        try
-        {
-            var path = Encoding.UTF8.GetBytes(Path.GetFullPath(dir) + "\0");
-            var fd = NativeMethods.open(path, 0);
-            if (fd >= 0)
-            {
-                _ = NativeMethods.fsync(fd);
-                _ = NativeMethods.close(fd);
-            }
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // no C library to ask: the rename alone has to do
-        }
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int open(byte[] path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int close(int fd);
-    }
-
     // ---------------------------------------------------------------- loading
 
     private void Load()
@@ -355,21 +351,18 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
                 PutAside(move: true, "is a folder, not a file", 0);
                 return;
             }
-            if (!File.Exists(FilePath))
+            var file = ProfileFile.Read(FilePath, MaxFileBytes);
+            if (file.Status == ProfileReadStatus.Missing)
             {
                 return;
             }
-            byte[] bytes;
-            try
+            if (!file.Ok)
             {
-                bytes = File.ReadAllBytes(FilePath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                PutAside(move: true, $"cannot be read ({ex.Message})", 0);
+                // nothing of it is taken, so it goes aside whole and the next save starts a fresh file
+                PutAside(move: true, file.Problem!, 0);
                 return;
             }
-            var result = PrefsFileReader.Read(bytes, Ints, Floats, Strings);
+            var result = PrefsFileReader.Read(file.Bytes, Ints, Floats, Strings);
             if (result.Problem is not null)
             {
                 PutAside(move: false, result.Problem, result.ValuesRead);

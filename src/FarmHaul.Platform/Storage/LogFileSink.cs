@@ -28,11 +28,12 @@ public sealed class LogFileSink : IDisposable
         try
         {
             Directory.CreateDirectory(profileDir);
-            if (File.Exists(FilePath))
+            if (ProfileFile.EntryExists(FilePath))
             {
-                File.Move(FilePath, FilePath + ".1", overwrite: true);
+                ProfileFile.MoveAside(FilePath, FilePath + ".1");
             }
-            _file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // created new: a link planted at the name is never followed
+            _file = new StreamWriter(ProfileFile.CreateFresh(FilePath)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -82,13 +83,21 @@ public sealed class LogFileSink : IDisposable
                     _file.WriteLine("(log continues in a fresh file)");
                     _file.Dispose();
                     File.Move(FilePath, FilePath + ".1", overwrite: true);
-                    _file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                    _file = new StreamWriter(ProfileFile.CreateFresh(FilePath)) { AutoFlush = true };
                     _written = 0;
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
+                // one line on the console says why the file stops; the game plays on
                 _file = null;
+                try
+                {
+                    _console?.WriteLine($"log file {FilePath} cannot be written any more ({ex.Message}); logging to the console only");
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }

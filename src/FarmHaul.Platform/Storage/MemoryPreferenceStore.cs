@@ -30,45 +30,78 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetInt(string key, int value)
     {
+        string? refused;
         lock (Gate)
         {
             if (Ints.TryGetValue(key, out var old) && old == value)
             {
                 return;
             }
-            Ints[key] = value;
-            Revision++;
+            if ((refused = Refuses(key, 0, !Ints.ContainsKey(key))) is null)
+            {
+                Ints[key] = value;
+            }
+            if (refused is null)
+            {
+                Revision++;
+            }
         }
-        Changed();
+        After(refused);
     }
 
     public void SetFloat(string key, float value)
     {
+        string? refused;
         lock (Gate)
         {
             if (Floats.TryGetValue(key, out var old) && old.Equals(value))
             {
                 return;
             }
-            Floats[key] = value;
-            Revision++;
+            if ((refused = Refuses(key, 0, !Floats.ContainsKey(key))) is null)
+            {
+                Floats[key] = value;
+            }
+            if (refused is null)
+            {
+                Revision++;
+            }
         }
-        Changed();
+        After(refused);
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        string? refused;
         lock (Gate)
         {
             if (Strings.TryGetValue(key, out var old) && old == value)
             {
                 return;
             }
-            Strings[key] = value;
-            Revision++;
+            if ((refused = Refuses(key, value.Length, !Strings.ContainsKey(key))) is null)
+            {
+                Strings[key] = value;
+            }
+            if (refused is null)
+            {
+                Revision++;
+            }
         }
-        Changed();
+        After(refused);
+    }
+
+    private void After(string? refused)
+    {
+        if (refused is null)
+        {
+            Changed();
+        }
+        else
+        {
+            Refused(refused);
+        }
     }
 
     public bool HasKey(string key)
@@ -134,4 +167,13 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     /// <summary>Called after every change (outside the lock).</summary>
     protected virtual void Changed() { }
+
+    /// <summary>Why a value may not be stored (checked under the lock), or null; a memory store takes everything.</summary>
+    protected virtual string? Refuses(string key, int textLength, bool newKey) => null;
+
+    /// <summary>Called outside the lock when a value was not stored.</summary>
+    protected virtual void Refused(string reason) { }
+
+    /// <summary>Values held, of every kind (call under the lock).</summary>
+    protected int KeyCount => Ints.Count + Floats.Count + Strings.Count;
 }

@@ -12,6 +12,7 @@ internal static class PrefsFileReader
 
     public static Result Read(ReadOnlySpan<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
     {
+        var limits = new Limits(ints, floats, strings);
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             bytes = bytes[3..];
@@ -44,7 +45,7 @@ internal static class PrefsFileReader
                         _ = reader.TryGetInt32(out version);
                         break;
                     case "ints" when reader.TokenType == JsonTokenType.StartObject:
-                        ReadSection(ref reader, ref read, ref wrongValues, (ref Utf8JsonReader r, string key) =>
+                        ReadSection(ref reader, ref read, ref wrongValues, ref limits, (ref Utf8JsonReader r, string key) =>
                         {
                             if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v))
                             {
@@ -55,7 +56,7 @@ internal static class PrefsFileReader
                         });
                         break;
                     case "floats" when reader.TokenType == JsonTokenType.StartObject:
-                        ReadSection(ref reader, ref read, ref wrongValues, (ref Utf8JsonReader r, string key) =>
+                        ReadSection(ref reader, ref read, ref wrongValues, ref limits, (ref Utf8JsonReader r, string key) =>
                         {
                             if (r.TokenType == JsonTokenType.Number && r.TryGetSingle(out var v) && float.IsFinite(v))
                             {
@@ -76,10 +77,15 @@ internal static class PrefsFileReader
                         });
                         break;
                     case "strings" when reader.TokenType == JsonTokenType.StartObject:
-                        ReadSection(ref reader, ref read, ref wrongValues, (ref Utf8JsonReader r, string key) =>
+                        ReadSection(ref reader, ref read, ref wrongValues, ref limits, (ref Utf8JsonReader r, string key) =>
                         {
                             if (r.TokenType == JsonTokenType.String)
                             {
+                                // the escaped length bounds the text's length from above
+                                if (r.ValueSpan.Length > JsonFilePreferenceStore.MaxTextLength && r.GetString()!.Length > JsonFilePreferenceStore.MaxTextLength)
+                                {
+                                    return false;
+                                }
                                 strings[key] = r.GetString()!;
                                 return true;
                             }
@@ -122,22 +128,44 @@ internal static class PrefsFileReader
         {
             return new Result(read, $"has an unknown version {version}");
         }
+        if (limits.Dropped > 0)
+        {
+            return new Result(read, $"holds more than {JsonFilePreferenceStore.MaxKeys} values; {limits.Dropped} were dropped");
+        }
         if (wrongValues > 0)
         {
-            return new Result(read, $"holds {wrongValues} values of the wrong kind");
+            return new Result(read, $"holds {wrongValues} values of the wrong kind or beyond the size limits");
         }
         return new Result(read, null);
     }
 
     private delegate bool ValueReader(ref Utf8JsonReader reader, string key);
 
-    private static void ReadSection(ref Utf8JsonReader reader, ref int read, ref int wrong, ValueReader take)
+    /// <summary>How many values the file may still add, and how many it offered beyond that.</summary>
+    private struct Limits(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
+    {
+        public int Dropped;
+
+        public readonly bool Full => ints.Count + floats.Count + strings.Count >= JsonFilePreferenceStore.MaxKeys;
+    }
+
+    private static void ReadSection(ref Utf8JsonReader reader, ref int read, ref int wrong, ref Limits limits, ValueReader take)
     {
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var key = reader.GetString()!;
+            var key = reader.ValueSpan.Length > 6 * JsonFilePreferenceStore.MaxKeyLength ? null : reader.GetString()!;
             reader.Read();
-            if (take(ref reader, key))
+            if (key is null || key.Length > JsonFilePreferenceStore.MaxKeyLength)
+            {
+                wrong++;
+                reader.Skip();
+            }
+            else if (limits.Full)
+            {
+                limits.Dropped++;
+                reader.Skip();
+            }
+            else if (take(ref reader, key))
             {
                 read++;
             }

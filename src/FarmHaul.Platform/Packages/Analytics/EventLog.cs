@@ -86,18 +86,13 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
                 try
                 {
                     var existing = new FileInfo(path);
-                    if (existing.Exists && existing.Length > RotateBytes)
+                    if (existing.Exists && existing.LinkTarget is null && existing.Length > RotateBytes)
                     {
                         File.Move(path, path + ".1", overwrite: true); // keep one older log, so the file cannot grow without bound
                     }
-                    _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
+                    _writer = new StreamWriter(ProfileFile.OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
                 }
-                catch (IOException ex)
-                {
-                    _engine.Log.Write(LogLevel.Warning, $"event log could not be opened ({ex.Message}); events kept in memory only");
-                    _path = null;
-                }
-                catch (UnauthorizedAccessException ex)
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
                     _engine.Log.Write(LogLevel.Warning, $"event log could not be opened ({ex.Message}); events kept in memory only");
                     _path = null;
@@ -243,7 +238,7 @@ public sealed class EventLog : IAnalyticsSink, IDisposable
             {
                 _writer?.WriteLine(line);
             }
-            catch (IOException ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
                 _writer = null;
                 _engine.Log.Write(LogLevel.Warning, $"event log write failed ({ex.Message}); events kept in memory only");

@@ -132,13 +132,23 @@ public static class ConsentInformation
     private static void ReadAnswer(State s)
     {
         var path = ServiceEnvironment.Current.PathInProfile(FileName);
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
+            return;
+        }
+        var file = ProfileFile.ReadText(path, 4096, out var text);
+        if (file.Status == ProfileReadStatus.Missing)
+        {
+            return;
+        }
+        if (!file.Ok)
+        {
+            Engine.Current.Log.Write(LogLevel.Warning, $"consent.json {file.Problem}; the player will be asked again");
             return;
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(text!);
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("answered", out var a) && a.ValueKind is JsonValueKind.True or JsonValueKind.False
                 && doc.RootElement.TryGetProperty("consented", out var c) && c.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -152,10 +162,6 @@ public static class ConsentInformation
         catch (JsonException ex)
         {
             Engine.Current.Log.Write(LogLevel.Warning, $"consent.json is damaged ({ex.Message}); the player will be asked again");
-        }
-        catch (IOException ex)
-        {
-            Engine.Current.Log.Write(LogLevel.Warning, $"consent.json could not be read ({ex.Message})");
         }
     }
 

@@ -81,7 +81,14 @@ public sealed class RemoteConfigFetchException(string message) : Exception(messa
 /// </summary>
 public sealed class RemoteConfigService
 {
-    private static readonly HttpClient Http = new();
+    /// <summary>Largest body or file of values taken (the real values are under 1 KiB).</summary>
+    public const int MaxBodyBytes = 256 * 1024;
+
+    /// <summary>Redirects followed before the fetch fails.</summary>
+    public const int MaxRedirects = 5;
+
+    // redirects are followed by hand, so that each hop is checked to be http(s)
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
     private readonly Engine _engine;
     private readonly ServiceEnvironment _env;
@@ -137,7 +144,9 @@ public sealed class RemoteConfigService
         var clock = _engine.Clock;
         var done = work.ContinueWith(t =>
         {
-            var (status, values, error) = t.Result;
+            var (status, values, error) = t.IsCompletedSuccessfully
+                ? t.Result
+                : (LastFetchStatus.Failure, null, t.Exception?.GetBaseException().Message ?? "the fetch was cancelled");
             _status = status;
             if (status == LastFetchStatus.Success)
             {
@@ -157,27 +166,86 @@ public sealed class RemoteConfigService
         try
         {
             using var cts = new CancellationTokenSource(timeout);
-            using var response = await Http.GetAsync(uri, cts.Token).ConfigureAwait(false);
-            if (response.StatusCode is HttpStatusCode.Accepted or HttpStatusCode.TooManyRequests)
+            for (var hop = 0; ; hop++)
             {
-                return (LastFetchStatus.Pending, null, null);
+                using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                var code = (int)response.StatusCode;
+                if (code is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                    {
+                        return (LastFetchStatus.Failure, null, $"the source redirected to a {next.Scheme} address, which is not fetched");
+                    }
+                    if (hop >= MaxRedirects)
+                    {
+                        return (LastFetchStatus.Failure, null, $"the source redirected more than {MaxRedirects} times");
+                    }
+                    uri = next;
+                    continue;
+                }
+                if (response.StatusCode is HttpStatusCode.Accepted or HttpStatusCode.TooManyRequests)
+                {
+                    return (LastFetchStatus.Pending, null, null);
+                }
+                if (!response.IsSuccessStatusCode)
+                {
+                    return (LastFetchStatus.Failure, null, $"the source answered {code}");
+                }
+                if (response.Content.Headers.ContentLength > MaxBodyBytes)
+                {
+                    return (LastFetchStatus.Failure, null, $"the source's answer is larger than {MaxBodyBytes} bytes");
+                }
+                var body = await ReadCapped(response.Content, cts.Token).ConfigureAwait(false);
+                if (body is null)
+                {
+                    return (LastFetchStatus.Failure, null, $"the source's answer is larger than {MaxBodyBytes} bytes");
+                }
+                return Parse(DecodeText(body));
             }
-            if (!response.IsSuccessStatusCode)
-            {
-                return (LastFetchStatus.Failure, null, $"the source answered {(int)response.StatusCode}");
-            }
-            var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-            return Parse(text);
-        }
-        catch (HttpRequestException ex)
-        {
-            return (LastFetchStatus.Failure, null, ex.Message);
         }
         catch (OperationCanceledException)
         {
             return (LastFetchStatus.Failure, null, "the source did not answer in time");
         }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+        {
+            return (LastFetchStatus.Failure, null, ex.Message);
+        }
     }
+
+    // the body, or null once it passes the limit (an endless answer stops there)
+    private static async Task<byte[]?> ReadCapped(HttpContent content, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[16 * 1024];
+        var total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > MaxBodyBytes)
+                {
+                    return null;
+                }
+                Array.Resize(ref buffer, Math.Min(MaxBodyBytes + 1, buffer.Length * 2));
+            }
+            var n = await stream.ReadAsync(buffer.AsMemory(total), token).ConfigureAwait(false);
+            if (n == 0)
+            {
+                break;
+            }
+            total += n;
+        }
+        if (total > MaxBodyBytes)
+        {
+            return null;
+        }
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    private static string DecodeText(byte[] bytes) => new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
 
     private static (LastFetchStatus, Dictionary<string, string>?, string?) FetchFile(string? path, string source)
     {
@@ -185,18 +253,20 @@ public sealed class RemoteConfigService
         {
             return (LastFetchStatus.Failure, null, $"the source '{source}' is neither an http address nor a file name in the profile");
         }
-        if (!File.Exists(path))
+        var file = ProfileFile.Read(path, MaxBodyBytes);
+        if (!file.Ok)
         {
-            return (LastFetchStatus.Failure, null, $"{Path.GetFileName(path)} does not exist");
+            return (LastFetchStatus.Failure, null, $"{Path.GetFileName(path)} {file.Problem}");
         }
-        try
-        {
-            return Parse(File.ReadAllText(path));
-        }
-        catch (IOException ex)
-        {
-            return (LastFetchStatus.Failure, null, ex.Message);
-        }
+        return Parse(DecodeText(file.Bytes!));
+    }
+
+    /// <summary>True when <paramref name="text"/> is a usable set of values (a JSON object); else why not.</summary>
+    public static bool IsValidValues(string text, out string? error)
+    {
+        var (status, _, e) = Parse(text);
+        error = e;
+        return status == LastFetchStatus.Success;
     }
 
     internal static (LastFetchStatus, Dictionary<string, string>?, string?) Parse(string text)

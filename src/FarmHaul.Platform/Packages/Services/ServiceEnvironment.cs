@@ -36,7 +36,14 @@ public sealed class ServiceEnvironment
     /// <summary>Reads (or creates with defaults) the settings file of the profile folder.</summary>
     public void UseProfile(string profileDir)
     {
-        Directory.CreateDirectory(profileDir);
+        try
+        {
+            Directory.CreateDirectory(profileDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Write(LogLevel.Warning, $"services: profile folder {profileDir} cannot be created ({ex.Message})");
+        }
         ProfileDir = profileDir;
         Settings = LoadOrCreate(profileDir, _engine.Log);
         SettingsChanged?.Invoke();
@@ -79,40 +86,32 @@ public sealed class ServiceEnvironment
         => !string.IsNullOrWhiteSpace(name) && name == Path.GetFileName(name) && name != "." && name != ".."
            && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !name.Contains('/') && !name.Contains('\\');
 
+    /// <summary>Largest settings file read (the full file is about 1 KiB).</summary>
+    public const int MaxSettingsBytes = 64 * 1024;
+
     internal static ServiceSettings LoadOrCreate(string dir, DebugLog log)
     {
         var path = Path.Combine(dir, ServiceSettings.FileName);
-        if (!File.Exists(path))
+        var file = ProfileFile.ReadText(path, MaxSettingsBytes, out var text);
+        switch (file.Status)
         {
-            var fresh = Defaults();
-            WritePrivate(path, fresh.ToJson(), log);
-            return fresh;
+            case ProfileReadStatus.Missing:
+            {
+                var fresh = Defaults();
+                WritePrivate(path, fresh.ToJson(), log);
+                return fresh;
+            }
+            case ProfileReadStatus.Failed:
+                // not ours to replace: it may be fine once it can be read again
+                log.Write(LogLevel.Warning, $"services settings {path} {file.Problem}; defaults used");
+                return Defaults();
+            case ProfileReadStatus.NotRegular or ProfileReadStatus.TooLarge:
+                return Replace(path, $"{path} {file.Problem}", move: true, log);
         }
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException ex)
-        {
-            log.Write(LogLevel.Warning, $"services settings could not be read ({ex.Message}); defaults used");
-            return Defaults();
-        }
-        var parsed = ServiceSettings.Parse(text, out var error);
+        var parsed = ServiceSettings.Parse(text!, out var error);
         if (parsed is null)
         {
-            var aside = path + ".damaged";
-            try
-            {
-                File.Copy(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
-            log.Write(LogLevel.Warning, $"services settings are damaged ({error}); kept aside as {Path.GetFileName(aside)}, defaults used");
-            var fresh = Defaults();
-            WritePrivate(path, fresh.ToJson(), log);
-            return fresh;
+            return Replace(path, $"are damaged ({error})", move: false, log);
         }
         foreach (var note in parsed.Normalise())
         {
@@ -121,24 +120,41 @@ public sealed class ServiceEnvironment
         return parsed;
     }
 
+    // keeps an unusable settings file aside and starts a fresh one with the defaults
+    private static ServiceSettings Replace(string path, string problem, bool move, DebugLog log)
+    {
+        var aside = path + ".damaged";
+        string kept;
+        try
+        {
+            if (move)
+            {
+                ProfileFile.MoveAside(path, aside);
+            }
+            else
+            {
+                File.Copy(path, aside, overwrite: true);
+            }
+            kept = $"kept aside as {Path.GetFileName(aside)}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"could not be kept aside ({ex.Message})";
+        }
+        log.Write(LogLevel.Warning, $"services settings {problem}; {kept}, defaults used");
+        var fresh = Defaults();
+        WritePrivate(path, fresh.ToJson(), log);
+        return fresh;
+    }
+
     /// <summary>Writes a file readable only by its owner (it holds service keys), atomically.</summary>
     internal static void WritePrivate(string path, string text, DebugLog log)
     {
-        var tmp = path + ".tmp";
         try
         {
-            File.WriteAllText(tmp, text);
-            if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(tmp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            }
-            File.Move(tmp, path, overwrite: true);
+            ProfileFile.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(text), ownerOnly: true);
         }
-        catch (IOException ex)
-        {
-            log.Write(LogLevel.Warning, $"could not write {Path.GetFileName(path)}: {ex.Message}");
-        }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Warning, $"could not write {Path.GetFileName(path)}: {ex.Message}");
         }
