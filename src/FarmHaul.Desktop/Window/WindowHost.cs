@@ -31,11 +31,9 @@ public static class WindowHost
 
     public static int Run(GameSession session)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        if (DisplayProbe.Check(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
         {
-            Console.Error.WriteLine("FarmHaul: cannot open a window: no display is set (DISPLAY is empty); start it from a desktop session, under xvfb-run, or with --headless");
+            Console.Error.WriteLine($"FarmHaul: cannot open a window: {noDisplay}; start it from a desktop session, under xvfb-run, or with --headless");
             return 1;
         }
         return new Host(session).Loop();
