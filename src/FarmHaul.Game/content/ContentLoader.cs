@@ -15,6 +15,9 @@ public static class ContentLoader
         AllowTrailingCommas = true,
     };
 
+    /// <summary>Largest table read (the shipped ones are under 5 KiB).</summary>
+    public const int MaxTableBytes = 256 * 1024;
+
     /// <summary>Folder of the tables; tests may point it elsewhere.</summary>
     public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -24,11 +27,13 @@ public static class ContentLoader
     public static T Load<T>(string file)
     {
         var path = PathOf(file);
-        if (!File.Exists(path))
+        var read = ProfileFile.ReadText(path, MaxTableBytes, out var text);
+        return read.Status switch
         {
-            throw new ContentException($"content table {file} is missing (looked in {Folder})");
-        }
-        return Parse<T>(File.ReadAllText(path), file);
+            ProfileReadStatus.Read => Parse<T>(text!, file),
+            ProfileReadStatus.Missing => throw new ContentException($"content table {file} is missing (looked in {Folder})"),
+            _ => throw new ContentException($"content table {file} {read.Problem}"),
+        };
     }
 
     /// <summary>

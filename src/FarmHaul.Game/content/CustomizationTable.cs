@@ -47,6 +47,12 @@ public sealed class CustomizationTable
 {
     public const string File = "customization.json";
 
+    /// <summary>Most items of one kind the shop shows (eight paints ship).</summary>
+    public const int MaxItems = 64;
+
+    /// <summary>Highest price of an item, in coins.</summary>
+    public const int MaxPrice = 1_000_000;
+
     public int Price { get; set; } = 100;
     public List<PaintOption> Paints { get; set; } = new();
     public List<TyreOption> Tyres { get; set; } = new();
@@ -63,14 +69,15 @@ public sealed class CustomizationTable
 
     public static CustomizationTable Validate(CustomizationTable t, string file)
     {
-        if (t.Price <= 0)
+        ContentRange.Check(t.Price, 1, MaxPrice, file, "price");
+        Need(t.Paints?.Count ?? 0, "paints", file);
+        Need(t.Tyres?.Count ?? 0, "tyres", file);
+        Need(t.Spoilers?.Count ?? 0, "spoilers", file);
+        Need(t.Decals?.Count ?? 0, "decals", file);
+        if (t.Paints!.Contains(null!) || t.Tyres!.Contains(null!) || t.Spoilers!.Contains(null!) || t.Decals!.Contains(null!))
         {
-            throw new ContentException($"{file}: price must be positive");
+            throw new ContentException($"{file}: an empty item entry");
         }
-        Need(t.Paints.Count, "paints", file);
-        Need(t.Tyres.Count, "tyres", file);
-        Need(t.Spoilers.Count, "spoilers", file);
-        Need(t.Decals.Count, "decals", file);
         for (var i = 0; i < t.Paints.Count; i++)
         {
             Named(t.Paints[i].Name, "paint", i, file);
@@ -82,20 +89,19 @@ public sealed class CustomizationTable
             Named(o.Name, "tyre", i, file);
             ColorOf(o.Color, $"tyre {i}", file);
             ColorOf(o.Rim, $"tyre {i} rim", file);
-            if (o.Width is <= 0 or > 3 || o.Radius is <= 0 or > 3)
-            {
-                throw new ContentException($"{file}: tyre {i} '{o.Name}': width and radius must be above 0 and at most 3");
-            }
+            // relative to the vehicle's standard wheel
+            ContentRange.Check(o.Width, 0.25f, 3f, $"{file}: tyre {i} '{o.Name}'", "width");
+            ContentRange.Check(o.Radius, 0.25f, 3f, $"{file}: tyre {i} '{o.Name}'", "radius");
         }
         for (var i = 0; i < t.Spoilers.Count; i++)
         {
             var o = t.Spoilers[i];
             Named(o.Name, "spoiler", i, file);
             ColorOf(o.Color, $"spoiler {i}", file);
-            if (o.Height <= 0 || o.Span <= 0 || o.Lift < 0)
-            {
-                throw new ContentException($"{file}: spoiler {i} '{o.Name}': height and span must be positive, lift not negative");
-            }
+            // metres, and the span relative to the vehicle's width
+            ContentRange.Check(o.Height, 0.01f, 1f, $"{file}: spoiler {i} '{o.Name}'", "height");
+            ContentRange.Check(o.Span, 0.1f, 2f, $"{file}: spoiler {i} '{o.Name}'", "span");
+            ContentRange.Check(o.Lift, 0f, 2f, $"{file}: spoiler {i} '{o.Name}'", "lift");
         }
         for (var i = 0; i < t.Decals.Count; i++)
         {
@@ -116,6 +122,7 @@ public sealed class CustomizationTable
         {
             throw new ContentException($"{file}: {kind} needs at least two items (the free default and one to buy)");
         }
+        ContentRange.Count(count, MaxItems, file, kind);
     }
 
     private static void Named(string name, string kind, int i, string file)

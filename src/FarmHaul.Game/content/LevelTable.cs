@@ -43,6 +43,19 @@ public sealed class LevelTable
 
     public static readonly string[] AnimalKinds = ["sheep", "goat", "cow", "pig", "hen"];
 
+    /// <summary>Most career levels a table holds (seven ship).</summary>
+    public const int MaxLevels = 100;
+
+    /// <summary>Longest time limit, in minutes (the shipped levels give at most five).</summary>
+    public const int MaxMinutes = 60;
+
+    /// <summary>Most animals of one kind a level asks for (six at most ship), and most kinds a level lists.</summary>
+    public const int MaxAnimalCount = 20;
+
+    /// <summary>Largest reward of a level, coins and gems.</summary>
+    public const int MaxCoinReward = 100_000;
+    public const int MaxGemReward = 1_000;
+
     public List<LevelRecord> Levels { get; set; } = new();
 
     public static LevelTable Load() => Validate(ContentLoader.Load<LevelTable>(File), File);
@@ -52,13 +65,14 @@ public sealed class LevelTable
 
     public static LevelTable Validate(LevelTable table, string file)
     {
-        if (table.Levels.Count == 0)
+        if (table.Levels is null || table.Levels.Count == 0)
         {
             throw new ContentException($"{file}: no career levels");
         }
+        ContentRange.Count(table.Levels.Count, MaxLevels, file, "levels");
         for (var i = 0; i < table.Levels.Count; i++)
         {
-            var l = table.Levels[i];
+            var l = table.Levels[i] ?? throw new ContentException($"{file}: level {i} is empty");
             var who = $"{file}: level {i} '{l.Name}'";
             if (l.Spawn is null)
             {
@@ -80,32 +94,31 @@ public sealed class LevelTable
             {
                 throw new ContentException($"{who}: missing objective text");
             }
-            if (l.Minutes < 0 || l.Seconds < 0 || l.Seconds > 59)
-            {
-                throw new ContentException($"{who}: time limit must be whole minutes and 0 to 59 seconds, not negative");
-            }
+            ContentRange.Place(l.Spawn, who, "spawn");
+            ContentRange.Place(l.PickUp, who, "pickUp");
+            ContentRange.Place(l.Finish, who, "finish");
+            ContentRange.Place(l.Character, who, "character");
+            ContentRange.Check(l.Minutes, 0, MaxMinutes, who, "minutes");
+            ContentRange.Check(l.Seconds, 0, 59, who, "seconds");
             if (l.Timed && l.Minutes == 0 && l.Seconds == 0)
             {
                 throw new ContentException($"{who}: a timed level needs a time limit");
             }
-            if (l.CoinReward < 0 || l.GemReward < 0)
-            {
-                throw new ContentException($"{who}: negative reward");
-            }
-            if (l.Animals.Count == 0)
+            ContentRange.Check(l.CoinReward, 0, MaxCoinReward, who, "coinReward");
+            ContentRange.Check(l.GemReward, 0, MaxGemReward, who, "gemReward");
+            if (l.Animals is null || l.Animals.Count == 0)
             {
                 throw new ContentException($"{who}: no animals to load");
             }
-            foreach (var a in l.Animals)
+            ContentRange.Count(l.Animals.Count, AnimalKinds.Length, who, "animals");
+            for (var j = 0; j < l.Animals.Count; j++)
             {
-                if (Array.IndexOf(AnimalKinds, a.Kind) < 0)
+                var a = l.Animals[j];
+                if (a is null || Array.IndexOf(AnimalKinds, a.Kind) < 0)
                 {
-                    throw new ContentException($"{who}: unknown animal kind '{a.Kind}' (sheep, goat, cow, pig or hen)");
+                    throw new ContentException($"{who}: animals[{j}].kind '{a?.Kind}' is unknown (sheep, goat, cow, pig or hen)");
                 }
-                if (a.Count <= 0)
-                {
-                    throw new ContentException($"{who}: animal count of {a.Kind} must be positive");
-                }
+                ContentRange.Check(a.Count, 1, MaxAnimalCount, who, $"animals[{j}].count");
             }
         }
         return table;

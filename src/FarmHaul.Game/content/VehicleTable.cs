@@ -33,6 +33,12 @@ public sealed class VehicleTable
 
     public const string File = "vehicles.json";
 
+    /// <summary>Most vehicles a garage shows (five ship).</summary>
+    public const int MaxVehicles = 32;
+
+    /// <summary>Highest price in coins or gems.</summary>
+    public const int MaxPrice = 10_000_000;
+
     public static VehicleTable Load() => Validate(ContentLoader.Load<VehicleTable>(File), File);
 
     /// <summary>The table of this run, read once; a damaged file falls back to the shipped table with one log line.</summary>
@@ -40,34 +46,39 @@ public sealed class VehicleTable
 
     public static VehicleTable Validate(VehicleTable table, string file)
     {
-        if (table.Vehicles.Count == 0)
+        if (table.Vehicles is null || table.Vehicles.Count == 0)
         {
             throw new ContentException($"{file}: no vehicles");
         }
+        ContentRange.Count(table.Vehicles.Count, MaxVehicles, file, "vehicles");
         var ids = new HashSet<int>();
         foreach (var v in table.Vehicles)
         {
+            if (v is null)
+            {
+                throw new ContentException($"{file}: an empty vehicle entry");
+            }
             var who = $"{file}: vehicle {v.PlayerID} '{v.Name}'";
             if (!ids.Add(v.PlayerID))
             {
                 throw new ContentException($"{who}: playerID used twice");
             }
-            if (v.Speed is < 0 or > 100 || v.Handling is < 0 or > 100 || v.Acceleration is < 0 or > 100)
-            {
-                throw new ContentException($"{who}: statistics must be 0 to 100");
-            }
-            if (v.Price < 0)
-            {
-                throw new ContentException($"{who}: negative price");
-            }
+            ContentRange.Check(v.PlayerID, 0, MaxVehicles - 1, who, "playerID");
+            ContentRange.Check(v.Speed, 0, 100, who, "speed");
+            ContentRange.Check(v.Handling, 0, 100, who, "handling");
+            ContentRange.Check(v.Acceleration, 0, 100, who, "acceleration");
+            ContentRange.Check(v.Price, 0, MaxPrice, who, "price");
             if (v.Unlock is not ("free" or "coins" or "gems" or "video"))
             {
                 throw new ContentException($"{who}: unlock must be free, coins, gems or video");
             }
-            if (v.MaxSpeed <= 0 || v.MotorForce <= 0 || v.SteerAngle <= 0 || v.Mass <= 0 || v.Width <= 0 || v.Length <= 0)
-            {
-                throw new ContentException($"{who}: handling values must be positive");
-            }
+            // handling of the drivable truck: metres per second, the motor's pull, degrees, kilograms, metres
+            ContentRange.Check(v.MaxSpeed, 1f, 60f, who, "maxSpeed");
+            ContentRange.Check(v.MotorForce, 0.1f, 50f, who, "motorForce");
+            ContentRange.Check(v.SteerAngle, 1f, 60f, who, "steerAngle");
+            ContentRange.Check(v.Mass, 100f, 50_000f, who, "mass");
+            ContentRange.Check(v.Width, 1f, 5f, who, "width");
+            ContentRange.Check(v.Length, 2f, 20f, who, "length");
             try
             {
                 Color.FromHex(v.BodyColor);

@@ -117,4 +117,23 @@ public sealed class CommandLineTests
             [("MusicPlay", PrefKind.Float, (object)0.5f), ("UnlockedPlayer2", PrefKind.String, "Purchased"), ("coins", PrefKind.Int, -7), ("sound", PrefKind.String, "off")],
             store.Snapshot());
     }
+
+    [Theory]
+    [InlineData("", "not an empty name")]
+    [InlineData(" ", "not an empty name")]
+    [InlineData("/dev/null", "'/dev/null' is not a folder")]
+    [InlineData("/etc/hostname", "'/etc/hostname' is not a folder")]
+    [InlineData("/etc/hostname/profile", "'/etc/hostname' is a file")]
+    public void A_profile_that_cannot_be_a_folder_is_an_argument_error(string profile, string named)
+    {
+        var outcome = DesktopCommandLine.Parse(["--profile", profile]);
+        Assert.Null(outcome.Options);
+        Assert.Contains(named, outcome.Error);
+
+        // the real program: one line, exit 2, and it never fell back to the player's own folder
+        var run = Reliability.ChildGame.Run(profile, true, null, "--headless", "--frames", "1");
+        Assert.Equal(CommandLineOutcome.UsageExitCode, run.ExitCode);
+        Assert.Equal($"FarmHaul: {outcome.Error}", run.Stderr.Trim());
+        Assert.Equal("", run.Stdout);
+    }
 }

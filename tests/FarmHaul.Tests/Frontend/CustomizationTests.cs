@@ -100,7 +100,7 @@ public class CustomizationTests
 
     [Theory]
     [InlineData("""{"price":100,"paints":[{"name":"a","color":"#FFFFFF"}],"tyres":[],"spoilers":[],"decals":[]}""", "paints needs at least two")]
-    [InlineData("""{"price":0}""", "price must be positive")]
+    [InlineData("""{"price":0}""", "price is 0, must be 1 to 1000000")]
     [InlineData("""{"price":100,"paints":[{"name":"a","color":"#FFF"},{"name":"b","color":"#000000"}]}""", "tyres needs at least two")]
     public void MalformedTablesAreRefusedWithAClearMessage(string json, string message)
     {

@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using FarmHaul.Game;
 
 namespace FarmHaul.Tests.Reliability;
@@ -36,8 +40,32 @@ public sealed class MalformedContentTests : IDisposable
             .Replace("\"speed\": ", "\"speed\": -5", StringComparison.OrdinalIgnoreCase)
             .Replace("\"minutes\": ", "\"minutes\": -", StringComparison.OrdinalIgnoreCase)
             .Replace("\"price\": ", "\"price\": -", StringComparison.OrdinalIgnoreCase),
+        // numbers that parse but make no sense: a clock that overflows, a place past the edge of the world
+        "impossible numbers" => static t => Regex.Replace(t, "\"(minutes|x|maxSpeed|width|price)\": *-?[0-9.]+",
+            m => m.Groups[1].Value switch
+            {
+                "minutes" or "price" => $"\"{m.Groups[1].Value}\": 2147483647",
+                _ => $"\"{m.Groups[1].Value}\": 1e39",
+            }),
+        "too many entries" => static t => RepeatFirstList(t, 200),
+        "repeated 20,000 times" => static t => RepeatFirstList(t, 20_000),
         _ => throw new ArgumentOutOfRangeException(nameof(how)),
     };
+
+    // the table's first list, its entries repeated until it holds count of them
+    private static string RepeatFirstList(string text, int count)
+    {
+        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+        var key = root.First(p => p.Value is JsonArray).Key;
+        var items = root[key]!.AsArray();
+        var repeated = new JsonArray();
+        for (var i = 0; i < count; i++)
+        {
+            repeated.Add(items[i % items.Count]!.DeepClone());
+        }
+        root[key] = repeated;
+        return root.ToJsonString();
+    }
 
     /// <summary>The tables each scene reads.</summary>
     private static bool Reads(string scene, string file) => (scene, file) switch
@@ -52,7 +80,7 @@ public sealed class MalformedContentTests : IDisposable
         var data = new TheoryData<string, string, string>();
         foreach (var file in new[] { "vehicles.json", "levels.json", "customization.json" })
         {
-            foreach (var how in new[] { "missing", "not JSON", "wrong shape", "empty object", "value out of range" })
+            foreach (var how in new[] { "missing", "not JSON", "wrong shape", "empty object", "value out of range", "impossible numbers", "too many entries", "repeated 20,000 times", "a pipe" })
             {
                 foreach (var scene in new[] { "MainMenu", "GamePlay:" + PrefKeys.CareerMode, "GamePlay:" + PrefKeys.OpenWorld })
                 {
@@ -70,8 +98,16 @@ public sealed class MalformedContentTests : IDisposable
     private void Check(string file, string how, string start)
     {
         var path = Path.Combine(_folder, file);
-        var damaged = Damage(how)(File.ReadAllText(path));
-        if (damaged is null)
+        var damaged = how == "a pipe" ? "" : Damage(how)(File.ReadAllText(path));
+        if (how == "a pipe")
+        {
+            // reading a pipe that no one writes to would wait for ever
+            File.Delete(path);
+            using var mkfifo = Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else if (damaged is null)
         {
             File.Delete(path);
         }

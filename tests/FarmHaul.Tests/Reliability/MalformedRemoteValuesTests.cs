@@ -32,7 +32,8 @@ public sealed class MalformedRemoteValuesTests : IDisposable
         { "nested past any limit", "{\"key0\":" + new string('[', 10_000) + new string(']', 10_000) + "}", "FetchFailed" },
         { "objects for switches", AllKeys("{\"on\": true}"), "ReadError" },
         { "a huge number", AllKeys("123456789012345678901234567890"), "ReadError" },
-        { "a long text", AllKeys("\"" + new string('y', 100_000) + "\""), "ReadError" },
+        { "a long text", AllKeys("\"" + new string('y', 10_000) + "\""), "ReadError" },
+        { "larger than the size limit", AllKeys("\"" + new string('y', 100_000) + "\""), "FetchFailed" },
         { "binary", "\u0000\u0001\u0002\uFFFD", "FetchFailed" },
     };
 

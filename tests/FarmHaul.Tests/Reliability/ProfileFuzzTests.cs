@@ -323,9 +323,19 @@ public sealed class ProfileFuzzTests : IDisposable
             "coins=5", true
         },
         {
-            "a long text and an empty key",
-            Head + "\"ints\":{\"\":1},\"floats\":{},\"strings\":{\"long\":\"" + new string('x', 200_000) + "\"}}",
-            "=1 long~" + new string('x', 200_000), false
+            "a text at the length limit and an empty key",
+            Head + "\"ints\":{\"\":1},\"floats\":{},\"strings\":{\"long\":\"" + new string('x', JsonFilePreferenceStore.MaxTextLength) + "\"}}",
+            "=1 long~" + new string('x', JsonFilePreferenceStore.MaxTextLength), false
+        },
+        {
+            "a text past the length limit",
+            Head + "\"ints\":{\"coins\":1},\"floats\":{},\"strings\":{\"long\":\"" + new string('x', 200_000) + "\"}}",
+            "coins=1", true
+        },
+        {
+            "a key past the length limit",
+            Head + "\"ints\":{\"coins\":1,\"" + new string('k', JsonFilePreferenceStore.MaxKeyLength + 1) + "\":2},\"floats\":{},\"strings\":{}}",
+            "coins=1", true
         },
         {
             "byte order mark and comments",
