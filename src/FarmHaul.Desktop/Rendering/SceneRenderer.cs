@@ -108,6 +108,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Outlined objects drawn in the last frame.</summary>
     public int DrawnOutlines { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame's main pass.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -197,6 +200,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? _shadowMap.Texture : _textures.White;
 
         DrawCalls = 0;
+        Triangles = 0;
         var opaque = _view.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -237,6 +241,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(_meshes[b.Mesh], _material, p, b.Count);
         }
         DrawCalls++;
+        Triangles += _meshes[b.Mesh].TriangleCount * b.Count;
     }
 
     /// <summary>

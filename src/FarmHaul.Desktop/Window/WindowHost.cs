@@ -104,6 +104,7 @@ public static class WindowHost
             var clock = new Stopwatch();
             var measuredFrames = 0;
             var allocatedAtStart = 0L;
+            var cpuAtStart = TimeSpan.Zero;
             var exitCode = 0;
             var shotTaken = false;
             try
@@ -114,6 +115,7 @@ public static class WindowHost
                     {
                         clock.Start();
                         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                        cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                     }
                     HandleWindowEvents();
                     if (_engine.QuitRequested)
@@ -164,8 +166,9 @@ public static class WindowHost
                 if (measuredFrames > 0)
                 {
                     var secs = clock.Elapsed.TotalSeconds;
+                    var cores = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds / secs;
                     double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / measuredFrames;
-                    Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements; per frame: game {Ms(_stepTicks):F1} ms, world {Ms(_worldTicks):F1} ms, interface {Ms(_uiTicks):F1} ms, present {Ms(_presentTicks):F1} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measuredFrames} bytes allocated ({_stepBytes / measuredFrames} by the game)");
+                    Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects ({_scene.Triangles} triangles) in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements; per frame: game {Ms(_stepTicks):F1} ms, world {Ms(_worldTicks):F1} ms, interface {Ms(_uiTicks):F1} ms, present {Ms(_presentTicks):F1} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measuredFrames} bytes allocated ({_stepBytes / measuredFrames} by the game); first frame {_firstFrameSeconds:F3} s after start; {cores:F2} cores busy");
                 }
                 Shutdown();
             }
@@ -274,6 +277,7 @@ public static class WindowHost
 
         private string? _pendingShot;
         private int _minimapFrame;
+        private double _firstFrameSeconds;
         private long _stepTicks, _worldTicks, _uiTicks, _presentTicks, _stepBytes;
 
         private void DrawFrame(string? screenshot)
@@ -351,6 +355,10 @@ public static class WindowHost
             }
             Raylib.EndDrawing();
             var w3 = Stopwatch.GetTimestamp();
+            if (_firstFrameSeconds == 0)
+            {
+                _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            }
             _worldTicks += w1 - w0;
             _uiTicks += w2 - w1;
             _presentTicks += w3 - w2;
