@@ -165,5 +165,41 @@ public sealed class SceneVisibilityTests : IDisposable
         Assert.Equal((3, 4), (_view.StaticRebuilds, _view.Cells.Count));
     }
 
+    [Theory]
+    // mesh, size x, y, z, tilt about x (degrees), receives only
+    [InlineData(PrimitiveMesh.Box, 200f, 0.1f, 200f, 0f, true)] // the ground
+    [InlineData(PrimitiveMesh.Box, 8f, 0.05f, 120f, 0f, true)] // a road
+    [InlineData(PrimitiveMesh.Plane, 30f, 1f, 30f, 0f, true)] // a field: a plane has no height whatever its y scale
+    [InlineData(PrimitiveMesh.Box, 0.2f, 0.05f, 0.3f, 0f, false)] // a small flat thing still casts
+    [InlineData(PrimitiveMesh.Box, 12f, 5f, 20f, 0f, false)] // a barn
+    [InlineData(PrimitiveMesh.Box, 12f, 0.2f, 10f, 60f, false)] // a roof slab, tilted up
+    [InlineData(PrimitiveMesh.Plane, 10f, 1f, 10f, 90f, false)] // a plane stood up is a wall
+    public void Wide_flat_slabs_only_receive_shadows(PrimitiveMesh mesh, float x, float y, float z, float tilt, bool receivesOnly)
+    {
+        var world = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateRotationX(tilt * MathF.PI / 180f);
+        Assert.Equal(receivesOnly, SceneVisibility.Receives(mesh, world, SceneVisibility.BoundingRadius(new Vector3(x, y, z))));
+    }
+
+    [Fact]
+    public void Flat_slabs_are_drawn_but_kept_out_of_the_shadow_casters()
+    {
+        Put(new Vector3(0, -0.5f, 60), 1f).Transform.LocalScale = new Vector3(200f, 0.1f, 200f);
+        Put(new Vector3(0, 0, 10), 2f);
+        Assert.Equal(2, Kept(2));
+        Assert.Equal((2, 1), (_view.Opaque.Sum(b => b.Count), _view.Opaque.Sum(b => b.CasterCount)));
+    }
+
+    [Theory]
+    // centre in the light's frame, radius, inside
+    [InlineData(0f, 0f, 100f, 1f, true)]
+    [InlineData(30.5f, 0f, 100f, 1f, true)] // reaching over the side
+    [InlineData(32f, 0f, 100f, 1f, false)]
+    [InlineData(0f, -32f, 100f, 1f, false)]
+    [InlineData(0f, 0f, 0.5f, 1f, true)] // just before the near plane, reaching past it
+    [InlineData(0f, 0f, -1f, 1f, false)] // behind the light
+    [InlineData(0f, 0f, 262f, 1f, false)] // past the far plane
+    public void Casters_are_kept_when_they_reach_into_the_shadow_box(float x, float y, float z, float radius, bool inside)
+        => Assert.Equal(inside, SceneVisibility.InShadowBox(new Vector3(x, y, z), radius, 30f, 1f, 260f));
+
     public void Dispose() => _engine.Dispose();
 }

@@ -21,7 +21,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Times the static renderers were sorted into cells again (a static object shown, hidden, added or removed).</summary>
     public int StaticRebuilds => _view.StaticRebuilds;
 
-    private const int ShadowSize = 1536;
+    // the shadow map covers the near field round a point ahead of the camera; the software renderer pays for
+    // every texel of it each frame, so it is kept small and tight (6 cm a texel)
+    private const int ShadowSize = 1024;
+    private const float ShadowHalf = 30f;
+    private const float ShadowAhead = 20f;
     private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshes.Count * 2];
 
     private readonly ProceduralTextures _textures;
@@ -171,7 +175,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lightVp = Matrix4x4.Identity;
         if (shadows)
         {
-            var focus = camPos + Vec.Flat(cam.Transform.Forward) * 25f;
+            var focus = camPos + Vec.Flat(cam.Transform.Forward) * ShadowAhead;
             lightVp = RenderShadowMap(focus, sunDir);
         }
 
@@ -324,6 +328,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private Matrix4x4[] _shadowScratch = new Matrix4x4[64];
+
+    /// <summary>Objects drawn into the shadow map in the last frame.</summary>
+    public int ShadowCasters { get; private set; }
+
     private Matrix4x4 RenderShadowMap(Vector3 focus, Vector3 sunDir)
     {
         if (!_shadowMapLoaded)
@@ -332,27 +341,45 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
             _shadowMapLoaded = true;
         }
-        const float half = 45f;
+        const float half = ShadowHalf;
         var up = MathF.Abs(sunDir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var lightRot = Vec.LookRotation(sunDir, up);
         var view = ViewMatrix(focus - sunDir * 120f, lightRot);
         var proj = Raymath.MatrixOrtho(-half, half, -half, half, 1f, 260f);
+        var eye = focus - sunDir * 120f;
+        var invLight = Quaternion.Inverse(lightRot);
         Raylib.BeginTextureMode(_shadowMap);
         Raylib.ClearBackground(RColor.White);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
+        ShadowCasters = 0;
         var opaque = _view.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
             var b = opaque[i];
-            if (b.CasterCount == 0)
+            // only casters reaching into the shadow box are drawn into it
+            var n = 0;
+            if (_shadowScratch.Length < b.CasterCount)
+            {
+                Array.Resize(ref _shadowScratch, Math.Max(b.CasterCount, _shadowScratch.Length * 2));
+            }
+            for (var k = 0; k < b.CasterCount; k++)
+            {
+                var local = Vector3.Transform(b.CasterCentres[k] - eye, invLight);
+                if (SceneVisibility.InShadowBox(local, b.CasterRadii[k], half, 1f, 260f))
+                {
+                    _shadowScratch[n++] = b.Casters[k];
+                }
+            }
+            if (n == 0)
             {
                 continue;
             }
-            fixed (Matrix4x4* p = b.Casters)
+            ShadowCasters += n;
+            fixed (Matrix4x4* p = _shadowScratch)
             {
-                Raylib.DrawMeshInstanced(_meshes[b.Mesh], _depthMaterial, p, b.CasterCount);
+                Raylib.DrawMeshInstanced(_meshes[b.Mesh], _depthMaterial, p, n);
             }
         }
         Raylib.EndMode3D();

@@ -55,6 +55,7 @@ public sealed class SceneVisibility
         public Matrix4x4 Transform;
         public Vector3 Position;
         public float Radius;
+        public bool ReceiverOnly;
     }
 
     /// <summary>The static renderers in one square of the ground, culled as a whole before one by one.</summary>
@@ -157,7 +158,7 @@ public sealed class SceneVisibility
             for (var i = 0; i < cell.Count; i++)
             {
                 ref var e = ref entries[i];
-                if (e.Renderer.IsActiveAndEnabled && Consider(e.Renderer, e.Transform, e.Position, e.Radius))
+                if (e.Renderer.IsActiveAndEnabled && Consider(e.Renderer, e.Transform, e.Position, e.Radius, e.ReceiverOnly))
                 {
                     drawn++;
                 }
@@ -192,7 +193,7 @@ public sealed class SceneVisibility
             }
             var world = t.LocalToWorld;
             // the GPU takes column-vector matrices: the transpose of System.Numerics' row-vector form
-            if (Consider(mr, Matrix4x4.Transpose(world), world.Translation, radius))
+            if (Consider(mr, Matrix4x4.Transpose(world), world.Translation, radius, Receives(mr.Mesh, world, radius)))
             {
                 drawn++;
             }
@@ -215,6 +216,31 @@ public sealed class SceneVisibility
             PruneBatches();
         }
     }
+
+    /// <summary>Height below which a wide object only receives shadows, in metres.</summary>
+    public const float FlatHeight = 0.3f;
+
+    /// <summary>
+    /// Whether an object is a wide flat slab (ground, field, road, pond): it lies on the ground, so its shadow
+    /// falls on nothing but itself, and drawing it into the shadow map would only fill it.
+    /// </summary>
+    public static bool Receives(PrimitiveMesh mesh, in Matrix4x4 world, float radius)
+    {
+        if (radius < 3f)
+        {
+            return false;
+        }
+        // vertical extent of the unit primitive: the world y of its three scaled axes (a plane has no local y)
+        var height = MathF.Abs(world.M12) + MathF.Abs(world.M32) + (mesh == PrimitiveMesh.Plane ? 0f : MathF.Abs(world.M22));
+        return height < FlatHeight;
+    }
+
+    /// <summary>
+    /// Whether a sphere reaches into a shadow box: <paramref name="local"/> is its centre in the light's frame
+    /// (x right, y up, z along the light), the box <paramref name="half"/> each way across and near..far deep.
+    /// </summary>
+    public static bool InShadowBox(Vector3 local, float radius, float half, float near, float far)
+        => MathF.Abs(local.X) <= half + radius && MathF.Abs(local.Y) <= half + radius && local.Z >= near - radius && local.Z <= far + radius;
 
     /// <summary>Bounding radius of a unit primitive scaled by <paramref name="scale"/>.</summary>
     public static float BoundingRadius(Vector3 scale) => 0.5f * scale.Length();
@@ -243,7 +269,7 @@ public sealed class SceneVisibility
     }
 
     /// <summary>Culls one mesh renderer (size, layer, cut-off, view, size on screen) and adds it to its batch.</summary>
-    private bool Consider(MeshRenderer r, in Matrix4x4 transform, Vector3 pos, float radius)
+    private bool Consider(MeshRenderer r, in Matrix4x4 transform, Vector3 pos, float radius, bool receiverOnly)
     {
         if (radius < _minRadius)
         {
@@ -283,7 +309,7 @@ public sealed class SceneVisibility
             b.Largest = 0f;
             (mat.IsTransparent ? _transparent : _opaque).Add(b);
         }
-        b.Add(transform, pos, radius, r.CastShadows && !mat.IsTransparent);
+        b.Add(transform, pos, radius, r.CastShadows && !mat.IsTransparent && !receiverOnly);
         b.Largest = MathF.Max(b.Largest, radius);
         return true;
     }
@@ -325,7 +351,10 @@ public sealed class SceneVisibility
             {
                 Array.Resize(ref cell.Entries, cell.Count * 2);
             }
-            cell.Entries[cell.Count++] = new StaticEntry { Renderer = mr, Transform = Matrix4x4.Transpose(world), Position = pos, Radius = radius };
+            cell.Entries[cell.Count++] = new StaticEntry
+            {
+                Renderer = mr, Transform = Matrix4x4.Transpose(world), Position = pos, Radius = radius, ReceiverOnly = Receives(mr.Mesh, world, radius),
+            };
             cell.Min = Vector3.Min(cell.Min, pos - new Vector3(radius));
             cell.Max = Vector3.Max(cell.Max, pos + new Vector3(radius));
         }

@@ -79,7 +79,10 @@ internal static class Shaders
             for (int x = 0; x < 2; x++)
                 for (int y = 0; y < 2; y++)
                     lit += (sc.z - bias > unpackDepth(texture(texture1, sc.xy + (vec2(x, y) - 0.5) * texel))) ? 0.0 : 1.0;
-            return lit / 4.0;
+            // shadows fade out towards the edge of the map instead of stopping at a line
+            vec2 edge = abs(sc.xy - 0.5) * 2.0;
+            float fade = smoothstep(0.8, 1.0, max(edge.x, edge.y));
+            return mix(lit / 4.0, 1.0, fade);
         }
         #endif
 

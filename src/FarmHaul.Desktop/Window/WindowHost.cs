@@ -52,7 +52,6 @@ public static class WindowHost
         private ProceduralTextures _textures = null!;
         private AudioBridge _audio = null!;
         private RenderTexture2D _minimap;
-        private Texture2D _minimapCopy;
         private bool _minimapLoaded;
         private bool _minimapShownByUi;
         private bool _everFocused;
@@ -302,10 +301,7 @@ public static class WindowHost
                 if (!_minimapLoaded)
                 {
                     _minimap = Raylib.LoadRenderTexture(MinimapSize, MinimapSize);
-                    var blank = Raylib.GenImageColor(MinimapSize, MinimapSize, RColor.DarkGreen);
-                    _minimapCopy = Raylib.LoadTextureFromImage(blank);
-                    Raylib.UnloadImage(blank);
-                    Raylib.SetTextureFilter(_minimapCopy, TextureFilter.Bilinear);
+                    Raylib.SetTextureFilter(_minimap.Texture, TextureFilter.Bilinear);
                     _minimapLoaded = true;
                 }
                 if (_minimapFrame++ % MinimapEvery == 0)
@@ -314,12 +310,9 @@ public static class WindowHost
                     Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
                     _scene.Draw(_engine, miniCam, MinimapSize, MinimapSize, forceOrthographic: true, minRadius: MinimapDetail);
                     Raylib.EndTextureMode();
-                    // software GL stalls every frame a render target is sampled; a plain copy is sampled instead
-                    var img = Raylib.LoadImageFromTexture(_minimap.Texture);
-                    Raylib.UpdateTexture(_minimapCopy, img.Data);
-                    Raylib.UnloadImage(img);
                 }
-                _ui.Minimap = _minimapCopy;
+                // sampled as it is: nothing is read back from the GPU
+                _ui.Minimap = _minimap.Texture;
             }
             else
             {
@@ -337,7 +330,7 @@ public static class WindowHost
             if (miniCam is not null && !_minimapShownByUi)
             {
                 var size = MathF.Round(MathF.Min(w, h) * 0.26f);
-                UiRenderer.DrawMinimapTexture(_minimapCopy, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
+                UiRenderer.DrawMinimapTexture(_minimap.Texture, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
             }
             var w1 = Stopwatch.GetTimestamp();
             _ui.Draw(_engine, w, h);
@@ -393,7 +386,6 @@ public static class WindowHost
             if (_minimapLoaded)
             {
                 Raylib.UnloadRenderTexture(_minimap);
-                Raylib.UnloadTexture(_minimapCopy);
             }
             _ui?.Dispose();
             _fonts?.Dispose();
