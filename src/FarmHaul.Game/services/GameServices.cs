@@ -1,10 +1,11 @@
 using FarmHaul.Platform.Analytics;
+using FarmHaul.Platform.Notifications;
 using FarmHaul.Platform.RemoteConfig;
 using FarmHaul.Platform.Services;
 
 namespace FarmHaul.Game;
 
-/// <summary>Starts the service layers for a run: settings from the profile, the event log as the analytics sink.</summary>
+/// <summary>Starts the service layers for a run: settings from the profile, the event log as the analytics sink, the notification scheduler.</summary>
 public static class GameServices
 {
     public const string RemoteConfigFileName = "remote-config.json";
@@ -29,6 +30,7 @@ public static class GameServices
             EnsureRemoteConfigFile(rcPath, engine.Log);
         }
         EventLog.For(engine).Start();
+        NotificationScheduler.For(engine); // brings back the notifications of earlier runs
     }
 
     /// <summary>

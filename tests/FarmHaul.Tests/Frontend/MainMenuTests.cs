@@ -46,7 +46,7 @@ public class MainMenuTests
             Assert.Equal(TimeSpan.FromHours(24), n.Notification.RepeatInterval);
             Assert.Equal(Start.AddHours(24), n.FirstDelivery);
             Assert.Equal(1, store.GetInt("notification"));
-            Assert.Contains("Mission Expiring Soon", store.GetString(NotificationScheduler.StoreKey));
+            Assert.False(store.HasKey(NotificationScheduler.LegacyStoreKey)); // the scheduler keeps its own records
         }
         using (var engine = NewEngine(store))
         {

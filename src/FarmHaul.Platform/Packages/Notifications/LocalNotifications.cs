@@ -21,28 +21,35 @@ public sealed record ScheduledNotification(int Id, LocalNotification Notificatio
 
 /// <summary>
 /// Local notifications of the current context. The desktop has nothing to show them on, so the scheduler
-/// records each one in the debug log and in the profile store (one line per notification under
-/// <see cref="StoreKey"/>), which is how a run can tell what was asked for.
+/// records each one in the debug log and, when the store keeps a profile folder, in a file of its own there
+/// (<see cref="FileName"/>, one line per notification), as a device keeps them across runs. The player's
+/// store holds none of it: records an older version left under <see cref="LegacyStoreKey"/> are moved to the
+/// file when the scheduler opens.
 /// </summary>
 public sealed class NotificationScheduler
 {
-    /// <summary>Profile key holding the scheduled notifications, one line each.</summary>
-    public const string StoreKey = "ScheduledNotifications";
+    public const string FileName = "notifications.txt";
+
+    /// <summary>Key under which older versions kept the records in the player's store.</summary>
+    public const string LegacyStoreKey = "ScheduledNotifications";
 
     private readonly Engine _engine;
     private readonly List<ScheduledNotification> _scheduled = new();
     private int _nextId = 1;
 
-    public NotificationScheduler(Engine engine) => _engine = engine;
-
-    public static NotificationScheduler Current
+    public NotificationScheduler(Engine engine)
     {
-        get
-        {
-            var engine = Engine.Current;
-            return engine.Single(() => new NotificationScheduler(engine));
-        }
+        _engine = engine;
+        FilePath = engine.Store is JsonFilePreferenceStore store ? Path.Combine(store.ProfileDir, FileName) : null;
+        Open();
     }
+
+    public static NotificationScheduler For(Engine engine) => engine.Single(() => new NotificationScheduler(engine));
+
+    public static NotificationScheduler Current => For(Engine.Current);
+
+    /// <summary>The scheduler's file in the profile folder, or null when the store keeps no folder.</summary>
+    public string? FilePath { get; }
 
     public IReadOnlyList<ScheduledNotification> Scheduled => _scheduled;
 
@@ -77,19 +84,102 @@ public sealed class NotificationScheduler
         Persist();
     }
 
+    // the records of earlier runs, and those an older version left in the player's store
+    private void Open()
+    {
+        if (FilePath is not null && File.Exists(FilePath))
+        {
+            try
+            {
+                Read(File.ReadAllText(FilePath));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _engine.Log.Write(LogLevel.Warning, $"{FileName} could not be read ({ex.Message}); no notifications are known");
+            }
+        }
+        var store = _engine.Store;
+        if (!store.HasKey(LegacyStoreKey))
+        {
+            return;
+        }
+        var legacy = store.GetString(LegacyStoreKey);
+        store.DeleteKey(LegacyStoreKey);
+        if (_scheduled.Count == 0)
+        {
+            Read(legacy);
+            Persist();
+        }
+        _engine.Log.Write(LogLevel.Info, $"notification records moved out of the player's store ({_scheduled.Count} known)");
+    }
+
+    private void Read(string text)
+    {
+        var skipped = 0;
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (Parse(line) is { } s)
+            {
+                _scheduled.Add(s);
+                _nextId = Math.Max(_nextId, s.Id + 1);
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+        if (skipped > 0)
+        {
+            _engine.Log.Write(LogLevel.Warning, $"{skipped} unreadable notification record(s) dropped");
+        }
+    }
+
+    // id, first delivery, repeat seconds, title, text[, small icon, large icon, intent data]
+    private ScheduledNotification? Parse(string line)
+    {
+        var f = line.TrimEnd('\r').Split('\t');
+        if (f.Length < 5
+            || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            || !DateTime.TryParse(f[1], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var first)
+            || !double.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var repeat)
+            || !(repeat >= 0 && repeat < TimeSpan.MaxValue.TotalSeconds))
+        {
+            return null;
+        }
+        var fireIn = first - _engine.Clock.Now;
+        var n = new LocalNotification(f[3], f[4], fireIn > TimeSpan.Zero ? fireIn : TimeSpan.Zero, TimeSpan.FromSeconds(repeat),
+            f.Length > 5 ? f[5] : "", f.Length > 6 ? f[6] : "", f.Length > 7 ? f[7] : "");
+        return new ScheduledNotification(id, n, first);
+    }
+
     private void Persist()
     {
+        if (FilePath is null)
+        {
+            return;
+        }
         var sb = new StringBuilder();
         foreach (var s in _scheduled)
         {
             var n = s.Notification;
             sb.Append(s.Id.ToString(CultureInfo.InvariantCulture)).Append('\t')
-              .Append(s.FirstDelivery.ToString("s", CultureInfo.InvariantCulture)).Append('\t')
+              .Append(s.FirstDelivery.ToString("o", CultureInfo.InvariantCulture)).Append('\t')
               .Append(n.RepeatInterval.TotalSeconds.ToString(CultureInfo.InvariantCulture)).Append('\t')
-              .Append(Clean(n.Title)).Append('\t').Append(Clean(n.Text)).Append('\n');
+              .Append(Clean(n.Title)).Append('\t').Append(Clean(n.Text)).Append('\t')
+              .Append(Clean(n.SmallIcon)).Append('\t').Append(Clean(n.LargeIcon)).Append('\t').Append(Clean(n.IntentData)).Append('\n');
         }
-        _engine.Store.SetString(StoreKey, sb.ToString());
+        var temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.WriteAllText(temp, sb.ToString());
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Write(LogLevel.Warning, $"{FileName} could not be written ({ex.Message}); notifications kept in memory only");
+        }
     }
 
-    private static string Clean(string s) => s.Replace('\t', ' ').Replace('\n', ' ');
+    private static string Clean(string s) => s.Replace('\t', ' ').Replace('\n', ' ').Replace('\r', ' ');
 }
