@@ -19,6 +19,9 @@ public sealed class DesktopOptions
 
     public string? DumpPrefs { get; set; }
     public int Seed { get; set; } = 1;
+
+    /// <summary>True when no --seed was given and <see cref="Seed"/> was taken from the clock.</summary>
+    public bool SeedFromClock { get; set; }
     public string? Screenshot { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;

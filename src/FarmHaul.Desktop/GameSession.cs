@@ -55,7 +55,8 @@ public sealed class GameSession : IDisposable
         {
             Driver = AutoplayRegistry.Attach(name) ?? throw new ArgumentException($"unknown autoplay '{name}'", nameof(options));
         }
-        Log.Write(LogLevel.Info, $"profile {ProfileDir}; starting in {first}; seed {options.Seed}");
+        Log.Write(LogLevel.Info, $"profile {ProfileDir}; starting in {first}; seed {options.Seed}"
+            + (options.SeedFromClock ? $" (from the clock; --seed {options.Seed} plays this run again)" : ""));
         if (options.Headless && options.Screenshot is not null)
         {
             Log.Write(LogLevel.Warning, "--screenshot needs the window; no picture is taken in a headless run");

@@ -18,7 +18,8 @@ public static class DesktopCommandLine
     public static IReadOnlyList<string> SceneNames { get; } = [.. Enum.GetNames<Scenes>(), DesktopScenes.RenderDemo, DesktopScenes.OutlineDemo];
 
     /// <summary>Parses <paramref name="args"/>; help and version text go to <paramref name="output"/>.</summary>
-    public static CommandLineOutcome Parse(string[] args, TextWriter? output = null)
+    /// <param name="now">the clock a run without --seed takes its seed from (default the system clock)</param>
+    public static CommandLineOutcome Parse(string[] args, TextWriter? output = null, Func<DateTime>? now = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows (1/60 s per frame)" };
         var frames = new Option<int>("--frames") { Description = "Frames to run before exiting (0: until quit)", HelpName = "N" };
@@ -31,7 +32,7 @@ public static class DesktopCommandLine
             AllowMultipleArgumentsPerToken = false,
         };
         var dump = new Option<string>("--dump-prefs") { Description = "Write the whole store as JSON to FILE when the run ends", HelpName = "FILE" };
-        var seed = new Option<int>("--seed") { Description = "Seed of every random choice", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int?>("--seed") { Description = "Seed of every random choice (default: from the clock, and logged)", HelpName = "N" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a picture of the last frame to FILE (window only)", HelpName = "FILE" };
         var width = new Option<int>("--width") { Description = "Window width in pixels", HelpName = "PX", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", HelpName = "PX", DefaultValueFactory = _ => 720 };
@@ -69,7 +70,8 @@ public static class DesktopCommandLine
             Scene = result.GetValue(scene),
             ProfileDir = result.GetValue(profile) ?? "",
             DumpPrefs = result.GetValue(dump),
-            Seed = result.GetValue(seed),
+            Seed = result.GetValue(seed) ?? ClockSeed((now ?? (static () => DateTime.UtcNow))()),
+            SeedFromClock = result.GetValue(seed) is null,
             Screenshot = result.GetValue(screenshot),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
@@ -111,6 +113,9 @@ public static class DesktopCommandLine
         }
         return new CommandLineOutcome(options, null, HelpShown: false);
     }
+
+    /// <summary>A seed from a moment of the clock: not negative, so the logged value can be passed to --seed.</summary>
+    public static int ClockSeed(DateTime moment) => unchecked((int)moment.Ticks ^ (int)(moment.Ticks >> 32)) & int.MaxValue;
 
     /// <summary>Checks one KEY=VALUE against the key catalogue; null when it is good, else the reason.</summary>
     public static string? ParsePref(string text)

@@ -24,6 +24,7 @@ public sealed class CommandLineTests
             o.Prefs);
         Assert.Equal("/tmp/x.json", o.DumpPrefs);
         Assert.Equal(42, o.Seed);
+        Assert.False(o.SeedFromClock);
         Assert.Equal("/tmp/s.png", o.Screenshot);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Null(o.Autoplay);
@@ -46,7 +47,7 @@ public sealed class CommandLineTests
         Assert.Null(o.Scene);
         Assert.Equal("", o.ProfileDir);
         Assert.Empty(o.Prefs);
-        Assert.Equal(1, o.Seed);
+        Assert.True(o.SeedFromClock);
         Assert.EndsWith("FarmHaul", JsonFilePreferenceStore.DefaultProfileDir);
     }
 

@@ -58,6 +58,41 @@ public sealed class GameSessionTests : IDisposable
         Assert.Contains(log, l => l.Contains("starting in GamePlay"));
     }
 
+    // one launch past the story's end, where the open world hands over to a random career level
+    private (int Level, string SeedLine) HandOver(DateTime launched, params string[] extra)
+    {
+        var dir = Path.Combine(_profile.Dir, "run" + Guid.NewGuid().ToString("N"));
+        var parsed = DesktopCommandLine.Parse(
+            ["--headless", "--frames", "3", "--scene", "GamePlay", "--pref", "GameMode=OpenWorld", "--pref", "StoryProgress=21", .. extra, "--profile", dir],
+            now: () => launched);
+        using var session = new GameSession(parsed.Options!, _console);
+        session.RunHeadless();
+        Assert.Equal(PrefKeys.CareerMode, session.Store.GetString(PrefKeys.GameMode));
+        var line = session.Log.Entries.Single(e => e.Message.Contains("; seed ", StringComparison.Ordinal)).Message;
+        return (session.Store.GetInt(PrefKeys.SelectedLevel, -1), line);
+    }
+
+    [Fact]
+    public void Without_a_seed_each_launch_takes_one_from_the_clock_and_logs_it_and_a_given_seed_plays_the_same_again()
+    {
+        var levels = new HashSet<int>();
+        for (var i = 0; i < 8; i++)
+        {
+            var launched = new DateTime(2026, 12, 30, 9, 0, 0, DateTimeKind.Utc).AddSeconds(i * 37.3);
+            var (level, line) = HandOver(launched);
+            var m = System.Text.RegularExpressions.Regex.Match(line, @"seed (\d+) \(from the clock; --seed \1 plays this run again\)");
+            Assert.True(m.Success, line);
+            levels.Add(level);
+            Assert.Equal(level, HandOver(launched.AddHours(3), "--seed", m.Groups[1].Value).Level);
+        }
+        Assert.True(levels.Count > 1, $"every launch handed over to level {string.Join(", ", levels)}");
+        Assert.All(levels, l => Assert.InRange(l, 0, 4));
+
+        var (given, givenLine) = HandOver(DateTime.UtcNow, "--seed", "12345");
+        Assert.EndsWith("seed 12345", givenLine);
+        Assert.Equal(given, HandOver(DateTime.UtcNow.AddDays(1), "--seed", "12345").Level);
+    }
+
     [Fact]
     public void The_dump_writes_a_key_held_in_several_kinds_once_in_its_catalogue_kind()
     {
