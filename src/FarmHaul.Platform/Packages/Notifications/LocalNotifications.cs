@@ -30,6 +30,9 @@ public sealed class NotificationScheduler
 {
     public const string FileName = "notifications.txt";
 
+    /// <summary>A longer file is not read: the game schedules one reminder.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     /// <summary>Key under which older versions kept the records in the player's store.</summary>
     public const string LegacyStoreKey = "ScheduledNotifications";
 
@@ -87,15 +90,16 @@ public sealed class NotificationScheduler
     // the records of earlier runs, and those an older version left in the player's store
     private void Open()
     {
-        if (FilePath is not null && File.Exists(FilePath))
+        if (FilePath is not null)
         {
-            try
+            var file = ProfileFile.ReadText(FilePath, MaxFileBytes, out var text);
+            if (file.Ok)
             {
-                Read(File.ReadAllText(FilePath));
+                Read(text!);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            else if (file.Status != ProfileReadStatus.Missing)
             {
-                _engine.Log.Write(LogLevel.Warning, $"{FileName} could not be read ({ex.Message}); no notifications are known");
+                _engine.Log.Write(LogLevel.Warning, $"{FileName} {file.Problem}; no notifications are known");
             }
         }
         var store = _engine.Store;
@@ -168,12 +172,10 @@ public sealed class NotificationScheduler
               .Append(Clean(n.Title)).Append('\t').Append(Clean(n.Text)).Append('\t')
               .Append(Clean(n.SmallIcon)).Append('\t').Append(Clean(n.LargeIcon)).Append('\t').Append(Clean(n.IntentData)).Append('\n');
         }
-        var temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllText(temp, sb.ToString());
-            File.Move(temp, FilePath, overwrite: true);
+            ProfileFile.WriteAtomically(FilePath, Encoding.UTF8.GetBytes(sb.ToString()));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
