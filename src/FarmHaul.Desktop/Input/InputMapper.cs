@@ -55,7 +55,7 @@ public static class InputMapper
         (Key.Right, GamepadButton.LeftFaceRight),
     ];
 
-    private const float Dead = 0.18f;
+    private const float Dead = 0.12f;
 
     public static void Feed(InputState input, int width, int height)
     {
@@ -83,22 +83,15 @@ public static class InputMapper
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
-        var h = Axis(held[(int)Key.D] || held[(int)Key.Right], held[(int)Key.A] || held[(int)Key.Left]);
-        var v = Axis(held[(int)Key.W] || held[(int)Key.Up], held[(int)Key.S] || held[(int)Key.Down]);
+        // the stick alone makes the axes (the game reads the keys themselves), analogue past a small dead zone
+        var h = 0f;
+        var v = 0f;
         var throttle = 0f;
         var brake = 0f;
         if (pad)
         {
-            var sx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            var sy = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            if (MathF.Abs(sx) > Dead && MathF.Abs(sx) > MathF.Abs(h))
-            {
-                h = sx;
-            }
-            if (MathF.Abs(sy) > Dead && MathF.Abs(sy) > MathF.Abs(v))
-            {
-                v = sy;
-            }
+            h = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            v = Stick(-Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             // triggers rest at -1 and read +1 fully pressed
             throttle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
             brake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
@@ -115,7 +108,11 @@ public static class InputMapper
         input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * 0.1f);
     }
 
-    private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);
+    private static float Stick(float raw)
+    {
+        var a = MathF.Abs(raw);
+        return a <= Dead ? 0f : MathF.CopySign(MathF.Min(1f, (a - Dead) / (1f - Dead)), raw);
+    }
 
     private static float Trigger(float raw)
     {

@@ -323,6 +323,87 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// Nearest solid collider met by a sphere of <paramref name="radius"/> moved from <paramref name="origin"/>
+    /// along a direction, within the layer mask. <see cref="RaycastHit.Distance"/> is how far the sphere's centre
+    /// travels before it touches; a collider the sphere already touches at its start is not hit.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = ~0)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f) || !(radius > 0f))
+        {
+            return false;
+        }
+        var dir = Vector3.Normalize(direction);
+        var end = origin + dir * maxDistance;
+        var pad = new Vector3(radius);
+        var sweepMin = Vector3.Min(origin, end) - pad;
+        var sweepMax = Vector3.Max(origin, end) + pad;
+        var step = radius * 0.5f;
+        var r2 = radius * radius;
+        var best = maxDistance;
+        var found = false;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger || (layerMask & (1 << c.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var (min, max) = c.WorldBounds();
+            if (!Overlaps(sweepMin, sweepMax, min, max) || Touches(c, origin, r2))
+            {
+                continue;
+            }
+            // march in half-radius steps (no gap a wall can slip through), then close in on the contact
+            var before = 0f;
+            var at = -1f;
+            for (var t = step; before < best; t += step)
+            {
+                var s = MathF.Min(t, best);
+                if (Touches(c, origin + dir * s, r2))
+                {
+                    at = s;
+                    break;
+                }
+                before = s;
+            }
+            if (at < 0f)
+            {
+                continue;
+            }
+            for (var k = 0; k < 10; k++)
+            {
+                var mid = (before + at) * 0.5f;
+                if (Touches(c, origin + dir * mid, r2))
+                {
+                    at = mid;
+                }
+                else
+                {
+                    before = mid;
+                }
+            }
+            if (before < best || !found)
+            {
+                best = before;
+                found = true;
+                var centre = origin + dir * before;
+                var point = c.ClosestPoint(centre);
+                var n = centre - point;
+                hit = new RaycastHit
+                {
+                    Collider = c, Distance = before, Point = point,
+                    Normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir,
+                };
+            }
+        }
+        return found;
+    }
+
+    private static bool Touches(Collider c, Vector3 centre, float r2) => Vector3.DistanceSquared(c.ClosestPoint(centre), centre) <= r2;
+
     private static float Inv(float v) => 1f / (MathF.Abs(v) < 1e-12f ? MathF.CopySign(1e-12f, v) : v);
 
     /// <summary>Colliders (solid and triggers) touching a sphere, within the layer mask; fills <paramref name="results"/>.</summary>

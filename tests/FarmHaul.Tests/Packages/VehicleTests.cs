@@ -210,7 +210,7 @@ public sealed class VehicleTests
             case "mouse at right edge": input.MousePosition = new Vector2(1000, 300); break;
             case "stick left": input.SetAxis("Horizontal", -1f); break;
         }
-        rig.Engine.Run(3, Dt);
+        rig.Engine.Run(20, Dt); // long enough for the ramp of the on-screen arrows
         Assert.Equal(expected, rig.Truck.SteerInput, 2);
     }
 

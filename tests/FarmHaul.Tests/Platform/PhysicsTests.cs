@@ -433,4 +433,60 @@ public sealed class PhysicsTests
         var p = engine.Physics.ComputePushOut(cap, 1 << 4);
         Assert.True(Vector3.Distance(new Vector3(-0.2f, 0, 0), p) < 1e-3f, p.ToString());
     }
+
+    public static TheoryData<string, float, float> SphereCasts => new()
+    {
+        // the sphere's centre stops one radius in front of the face
+        { "wall ahead", 0.5f, 9.75f - 0.5f },
+        { "thin sheet thinner than a step", 0.5f, 14.98f - 0.5f },
+        { "wall already touched at the start is passed", 0.5f, 9.75f - 0.5f },
+        { "tilted post round", 0.3f, float.NaN },
+        { "trigger only", 0.5f, float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(SphereCasts))]
+    public void A_sphere_cast_stops_in_front_of_the_first_solid_it_would_touch(string world, float radius, float expected)
+    {
+        using var engine = new Engine();
+        var origin = Vector3.Zero;
+        GameObject Box(Vector3 at, Vector3 size, bool trigger = false, Quaternion? rot = null)
+        {
+            var g = new GameObject("box");
+            g.Transform.SetPositionAndRotation(at, rot ?? Quaternion.Identity);
+            Add<BoxCollider>(g, b => { b.Size = size; b.IsTrigger = trigger; });
+            return g;
+        }
+        switch (world)
+        {
+            case "wall ahead":
+                Box(new Vector3(0, 0, 10), new Vector3(4, 4, 0.5f));
+                break;
+            case "thin sheet thinner than a step":
+                Box(new Vector3(0, 0, 20), new Vector3(4, 4, 0.5f));
+                Box(new Vector3(0.3f, 0, 14.99f), new Vector3(4, 4, 0.02f));
+                break;
+            case "wall already touched at the start is passed":
+                Box(new Vector3(0, 0, -0.4f), new Vector3(4, 4, 0.5f));
+                Box(new Vector3(0, 0, 10), new Vector3(4, 4, 0.5f));
+                break;
+            case "tilted post round":
+                // a post turned corner-on to the path, its corner 0.38 m from it: a 0.3 m sphere slips by
+                Box(new Vector3(0.8f, 0, 6), new Vector3(0.6f, 4, 0.6f), rot: Vec.Euler(0, 45, 0));
+                break;
+            case "trigger only":
+                Box(new Vector3(0, 0, 10), new Vector3(4, 4, 0.5f), trigger: true);
+                break;
+        }
+        engine.Step(Dt);
+        var hitSomething = engine.Physics.SphereCast(origin, radius, Vec.Forward, out var hit, 30f);
+        if (float.IsNaN(expected))
+        {
+            Assert.False(hitSomething, world);
+            return;
+        }
+        Assert.True(hitSomething, world);
+        Assert.Equal(expected, hit.Distance, 2);
+        Assert.Equal(-1f, hit.Normal.Z, 2);
+    }
 }

@@ -112,6 +112,7 @@ public static partial class GamePlaySceneBuilder
         var cam = b.CharCam.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 800f;
+        cam.NearClip = 0.1f; // a small near plane lets the camera come close to a wall behind the character
         cam.CullingMask = ~(1 << MinimapRoute.DefaultLayer);
         var follow = b.CharCam.AddComponent<ThirdPersonCamera>();
         follow.Target = b.Character.Transform;

@@ -125,6 +125,7 @@ public static partial class GamePlaySceneBuilder
         // heavier trucks brake a little harder and tip a little later
         drive.BrakeForce = 14f + v.Mass / 1000f;
         drive.TipLateralAcceleration = 15f + v.Width * 1.2f;
+        drive.GripLateralAcceleration = drive.TipLateralAcceleration * 0.75f;
         for (var w = 0; w < 4; w++)
         {
             drive.Wheels[w] = model.Transform.Find(VehicleModels.WheelNames[w]);

@@ -225,7 +225,7 @@ public sealed class OnFootHoldButton : Behaviour, IPointerDownHandler, IPointerU
 /// <summary>
 /// The camera behind the character's shoulder: follows at a distance and swings in behind the character while
 /// it walks forwards; the mouse (right button held), the keys Q and E or a gamepad's right stick ("Look X")
-/// turn it by hand.
+/// turn it by hand. Walls between the head and the camera pull it in front of them; it eases back out when clear.
 /// </summary>
 public sealed class ThirdPersonCamera : Behaviour
 {
@@ -243,8 +243,13 @@ public sealed class ThirdPersonCamera : Behaviour
     public float MouseSensitivity = 3f;
     public float KeyTurnSpeed = 120f;
 
+    /// <summary>Solid layers the camera stays out of (not the character's own).</summary>
+    public int CollisionMask = ~(1 << ThirdPersonCharacter.DefaultLayer);
+
     private float _yaw;
     private bool _placed;
+    private Vector3 _wanted;
+    private CameraCollision _clearance;
 
     public float Yaw => _yaw;
 
@@ -281,7 +286,10 @@ public sealed class ThirdPersonCamera : Behaviour
         var back = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad));
         var side = new Vector3(back.Z, 0, -back.X);
         var desired = Target.Position - back * Distance + side * ShoulderOffset + new Vector3(0, Height, 0);
-        Transform.Position = _placed ? Vec.Lerp(Transform.Position, desired, dt * Damping) : desired;
+        var wanted = _placed ? Vec.Lerp(_wanted, desired, dt * Damping) : desired;
+        _wanted = wanted;
+        var head = Target.Position + new Vector3(0, LookHeight, 0);
+        Transform.Position = _clearance.Place(Engine, head, wanted, CameraCollision.RadiusOf(GetComponent<Camera>()), CollisionMask, dt, !_placed);
         _placed = true;
         Transform.LookAt(Target.Position + side * ShoulderOffset + new Vector3(0, LookHeight, 0));
     }

@@ -69,7 +69,7 @@ public sealed class TrafficSpawner : Behaviour
 /// <summary>
 /// One AI vehicle: drives from node to node of the road graph on the right of the road, choosing a way on at
 /// each junction without turning back unless it must. It slows and stops for the vehicle ahead in its lane
-/// and for the player's truck.
+/// and for any part of the player's truck on the lane ahead, so it never drives through the truck.
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
@@ -262,7 +262,34 @@ public sealed class TrafficCar : Behaviour
             }
         }
         var truck = VehicleManager.Of(Engine).ActivePlayerVehicle;
-        return truck is not null && truck.GameObject.ActiveInHierarchy && InFront(me, dir, truck.Transform.Position, reach + 2f, 2.6f);
+        if (truck is null || !truck.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        return truck.Hull is { } hull ? HullInLane(me, dir, hull, reach + 2f) : InFront(me, dir, truck.Transform.Position, reach + 2f, 2.6f);
+    }
+
+    // any part of the truck's hull on the strip this car is about to drive over (its own length included)
+    private bool HullInLane(Vector3 me, Vector3 dir, BoxCollider hull, float reach)
+    {
+        const float halfWidth = 1.4f;
+        var far = reach + Length + hull.WorldHalfExtents.Length();
+        if (Vec.Flat(hull.Transform.Position - me).LengthSquared() > far * far)
+        {
+            return false;
+        }
+        var right = new Vector3(dir.Z, 0, -dir.X);
+        for (var s = -Length * 0.5f; s <= reach; s += 0.5f)
+        {
+            var p = me + dir * s;
+            var q = hull.ClosestPoint(new Vector3(p.X, hull.Transform.Position.Y, p.Z));
+            var d = Vec.Flat(q - p);
+            if (MathF.Abs(Vector3.Dot(d, right)) < halfWidth && MathF.Abs(Vector3.Dot(d, dir)) < 0.3f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool InFront(Vector3 me, Vector3 dir, Vector3 other, float reach, float halfWidth)

@@ -1,9 +1,9 @@
 namespace FarmHaul.Platform.Vehicles;
 
 /// <summary>
-/// An arcade truck moved kinematically at physics steps: throttle, brake and reverse, steering that tightens
-/// with speed, gravity along slopes, wheels that follow the ground by ray casts, pushed back out of solid
-/// scenery. A hard turn at speed or a steep bank tips it over; it then lies on its side until it is set
+/// An arcade truck moved kinematically at physics steps: throttle, brake and reverse, steering that ramps in
+/// and tightens with speed so a turn on the flat stays within the tyres' grip, gravity along slopes, wheels
+/// that follow the ground by ray casts, pushed back out of solid scenery. A crash, a slope or a hard turn at speed or a steep bank tips it over; it then lies on its side until it is set
 /// upright (rotation reset from outside). It only drives while its rigid body is non-kinematic: a kinematic
 /// body is held in place by whoever made it so. With no ground under it, it falls.
 /// </summary>
@@ -24,6 +24,16 @@ public sealed class VehicleController : Behaviour
     public float Wheelbase = 3.2f;
     public float TrackWidth = 2f;
     public float Mass = 2000f;
+
+    /// <summary>Seconds the player's steering takes from centre to full lock, and back to centre.</summary>
+    public float SteerRampTime = 0.25f;
+    public float SteerReturnTime = 0.12f;
+
+    /// <summary>
+    /// Sideways acceleration (m/s²) the front wheels may ask for: at speed the lock shrinks so a turn stays under
+    /// it. Set below <see cref="TipLateralAcceleration"/>, steering alone never tips the truck on flat ground.
+    /// </summary>
+    public float GripLateralAcceleration = 12.75f;
 
     /// <summary>Sideways acceleration (m/s²) held longer than <see cref="TipTime"/> tips the truck over.</summary>
     public float TipLateralAcceleration = 17f;
@@ -68,6 +78,7 @@ public sealed class VehicleController : Behaviour
     public Transform?[] Wheels = new Transform?[4];
     public float WheelRadius = 0.45f;
 
+    private float _rampedSteer;
     private float _lateralTimer;
     private float _tipRoll;
     private float _tipSign = 1f;
@@ -98,6 +109,7 @@ public sealed class VehicleController : Behaviour
         VehicleManager.Of(Engine).Deactivated(this);
         Speed = 0f;
         VerticalSpeed = 0f;
+        _rampedSteer = 0f;
     }
 
     /// <summary>Velocity in world space.</summary>
@@ -186,44 +198,66 @@ public sealed class VehicleController : Behaviour
         {
             throttle -= 1f;
         }
-        var steer = input.GetAxis("Horizontal");
+        // all-or-nothing sources (keys, touch arrows, scripted drivers) ramp; the stick, wheel and tilt are analogue
+        var keys = 0f;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right))
         {
-            steer += 1f;
+            keys += 1f;
         }
         if (input.GetKey(Key.A) || input.GetKey(Key.Left))
         {
-            steer -= 1f;
+            keys -= 1f;
         }
+        var analogue = input.GetAxis("Horizontal");
         switch (manager.MobileControl)
         {
             case MobileControlType.TouchScreen:
-                steer += (touch.Right ? 1f : 0f) - (touch.Left ? 1f : 0f);
+                keys += (touch.Right ? 1f : 0f) - (touch.Left ? 1f : 0f);
                 break;
             case MobileControlType.SteeringWheel:
-                steer += touch.Wheel;
+                analogue += touch.Wheel;
                 break;
             case MobileControlType.Gyro:
-                if (MathF.Abs(steer) < 0.01f && input.ScreenSize.X > 0)
+                if (MathF.Abs(analogue) < 0.01f && MathF.Abs(keys) < 0.01f && input.ScreenSize.X > 0)
                 {
                     // tilt: the pointer's place across the window, with a small dead zone
                     var x = input.MousePosition.X / input.ScreenSize.X * 2f - 1f;
-                    steer = MathF.Abs(x) < 0.08f ? 0f : Mathf.Clamp(x * 1.3f, -1f, 1f);
+                    analogue = MathF.Abs(x) < 0.08f ? 0f : Mathf.Clamp(x * 1.3f, -1f, 1f);
                 }
                 break;
         }
         if (touch.Scripted)
         {
             throttle += touch.ScriptThrottle;
-            steer += touch.ScriptSteer;
+            keys += touch.ScriptSteer;
         }
         ThrottleInput = Mathf.Clamp(throttle, -1f, 1f);
-        SteerInput = Mathf.Clamp(steer, -1f, 1f);
+        _rampedSteer = Ramp(_rampedSteer, Mathf.Clamp(keys, -1f, 1f), Time.Delta);
+        SteerInput = Mathf.Clamp(analogue + _rampedSteer, -1f, 1f);
         if (input.GetKey(Key.Space) || touch.Handbrake)
         {
             ThrottleInput = 0f;
             Speed = Mathf.MoveTowards(Speed, 0f, BrakeForce * 1.2f * Time.Delta);
         }
+    }
+
+    // the wheel turns in over the ramp time and comes back faster
+    private float Ramp(float current, float target, float dt)
+    {
+        if (current * target < 0f)
+        {
+            return Mathf.MoveTowards(current, 0f, dt / MathF.Max(SteerReturnTime, 1e-3f));
+        }
+        var outwards = MathF.Abs(target) > MathF.Abs(current);
+        var time = outwards ? SteerRampTime : SteerReturnTime;
+        return Mathf.MoveTowards(current, target, dt / MathF.Max(time, 1e-3f));
+    }
+
+    /// <summary>The largest front wheel angle (degrees) at a speed that keeps a turn within the grip.</summary>
+    public float GripLock(float speed)
+    {
+        var v2 = speed * speed;
+        return v2 < 1e-4f ? 90f : MathF.Atan(GripLateralAcceleration * MathF.Max(Wheelbase, 0.5f) / v2) * Mathf.Rad2Deg;
     }
 
     private void Drive(float dt, ref float yaw)
@@ -269,8 +303,9 @@ public sealed class VehicleController : Behaviour
 
         // steering tightens with speed (bicycle model)
         var speedFactor = Mathf.Clamp01(MathF.Abs(Speed) / MaxSpeed);
-        var lockDeg = SteerAngle * Mathf.Lerp(1f, 0.33f, speedFactor);
-        WheelSteer = Mathf.MoveTowards(WheelSteer, SteerInput * lockDeg, 160f * dt);
+        var grip = GripLock(Speed);
+        var lockDeg = MathF.Min(SteerAngle * Mathf.Lerp(1f, 0.33f, speedFactor), grip);
+        WheelSteer = Mathf.Clamp(Mathf.MoveTowards(WheelSteer, SteerInput * lockDeg, 160f * dt), -grip, grip);
         if (Grounded)
         {
             var yawRate = Speed / MathF.Max(Wheelbase, 0.5f) * MathF.Tan(WheelSteer * Mathf.Deg2Rad);
