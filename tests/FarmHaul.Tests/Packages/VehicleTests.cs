@@ -182,6 +182,39 @@ public sealed class VehicleTests
         Assert.Null(manager.ActivePlayerVehicle);
     }
 
+    [Fact]
+    public void Steering_keys_ramp_in_over_a_quarter_second_and_back_faster_while_the_stick_is_taken_as_it_is()
+    {
+        using var rig = new Rig();
+        var input = rig.Engine.Input;
+        input.SetKey(Key.D, true);
+        rig.Engine.RunSeconds(0.1f, Dt);
+        Assert.InRange(rig.Truck.SteerInput, 0.3f, 0.5f);
+        rig.Engine.RunSeconds(0.2f, Dt);
+        Assert.Equal(1f, rig.Truck.SteerInput, 3);
+        input.SetKey(Key.D, false);
+        rig.Engine.RunSeconds(0.06f, Dt);
+        Assert.InRange(rig.Truck.SteerInput, 0.4f, 0.6f);
+        rig.Engine.RunSeconds(0.08f, Dt);
+        Assert.Equal(0f, rig.Truck.SteerInput, 3);
+
+        // from full right to the other key: back through the centre, then out again
+        input.SetKey(Key.D, true);
+        rig.Engine.RunSeconds(0.3f, Dt);
+        input.SetKey(Key.D, false);
+        input.SetKey(Key.A, true);
+        rig.Engine.RunSeconds(0.12f, Dt);
+        Assert.InRange(rig.Truck.SteerInput, -0.05f, 0.05f);
+        rig.Engine.RunSeconds(0.3f, Dt);
+        Assert.Equal(-1f, rig.Truck.SteerInput, 3);
+        input.SetKey(Key.A, false);
+        rig.Engine.RunSeconds(0.2f, Dt);
+
+        input.SetAxis("Horizontal", 0.4f);
+        rig.Engine.Run(1, Dt);
+        Assert.True(rig.Truck.SteerInput > 0.39f, "the stick is analogue and not delayed");
+    }
+
     public static TheoryData<MobileControlType, string, float> Steering => new()
     {
         { MobileControlType.TouchScreen, "right button", 1f },

@@ -1,5 +1,6 @@
 using FarmHaul.Game;
 using FarmHaul.Platform.Character;
+using FarmHaul.Platform.Traffic;
 using FarmHaul.Platform.Vehicles;
 
 namespace FarmHaul.Tests.Trucks;
@@ -108,5 +109,43 @@ public sealed class RealSceneTruckTests
         var at = truck.Transform.Position;
         Drive(engine, 1f, 0f, 1.5f);
         Assert.True(Vector3.Distance(at, truck.Transform.Position) > 4f);
+    }
+
+    [Fact]
+    public void Traffic_never_drives_through_the_players_truck_standing_across_the_edge_of_its_lane()
+    {
+        using var engine = StartLevel(out var c);
+        WalkIntoParkedTruck(engine, c);
+        var truck = c.OrignalCars[0];
+        var drive = truck.GetComponent<VehicleController>()!;
+        var hull = truck.GetComponent<BoxCollider>()!;
+        var spawner = TrafficSpawner.Current!;
+        // a car at the start of a long straight piece of road
+        var car = spawner.Cars.First(k => Vector3.Distance(k.Graph!.Node(k.FromNode), k.Graph.Node(k.ToNode)) > 45f);
+        car.PlaceAt(car.FromNode);
+        engine.Step(Dt);
+        var forward = Vec.Flat(car.Transform.Forward);
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        // across the lane's edge: the truck's middle is beside the lane, its front end sticks into it
+        truck.Transform.SetPositionAndRotation(car.Transform.Position + forward * 28f + right * 3.3f,
+            Quaternion.CreateFromAxisAngle(Vec.Up, MathF.Atan2(right.X, right.Z)));
+        drive.Settle();
+        drive.Halt();
+        var carBox = car.GetComponent<BoxCollider>()!;
+        var closest = float.MaxValue;
+        for (var i = 0; i < (int)(12f / Dt); i++)
+        {
+            engine.Step(Dt);
+            Assert.False(PhysicsWorld.Penetration(carBox, hull, out _), $"the car is inside the truck after {i * Dt:0.0} s");
+            closest = MathF.Min(closest, Vector3.Distance(car.Transform.Position, truck.Transform.Position));
+        }
+        Assert.True(car.Waiting, "the car waits for the truck");
+        Assert.True(closest < 20f, $"the car came up to the truck ({closest:0.0} m)");
+
+        // once the truck drives off the lane the car goes on
+        truck.Transform.Position += right * 6f;
+        drive.Settle();
+        engine.RunSeconds(3f, Dt);
+        Assert.False(car.Waiting);
     }
 }
