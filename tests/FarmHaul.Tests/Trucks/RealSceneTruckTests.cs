@@ -133,19 +133,19 @@ public sealed class RealSceneTruckTests
         drive.Halt();
         var carBox = car.GetComponent<BoxCollider>()!;
         var closest = float.MaxValue;
+        var waited = 0f;
         for (var i = 0; i < (int)(12f / Dt); i++)
         {
             engine.Step(Dt);
             Assert.False(PhysicsWorld.Penetration(carBox, hull, out _), $"the car is inside the truck after {i * Dt:0.0} s");
             closest = MathF.Min(closest, Vector3.Distance(car.Transform.Position, truck.Transform.Position));
+            waited += car.Waiting ? Dt : 0f;
         }
-        Assert.True(car.Waiting, "the car waits for the truck");
         Assert.True(closest < 20f, $"the car came up to the truck ({closest:0.0} m)");
-
-        // once the truck drives off the lane the car goes on
-        truck.Transform.Position += right * 6f;
-        drive.Settle();
-        engine.RunSeconds(3f, Dt);
+        Assert.True(waited >= car.GiveWayTime, $"the car waited for the truck ({waited:0.0} s)");
+        // a truck that stays put is given way to: the car turns round and drives off the other way
+        Assert.True(Vector3.Dot(Vec.Flat(car.Transform.Forward), forward) < -0.9f, "the car turned round");
         Assert.False(car.Waiting);
+        Assert.True(Vector3.Distance(car.Transform.Position, truck.Transform.Position) > closest + 10f);
     }
 }

@@ -69,7 +69,8 @@ public sealed class TrafficSpawner : Behaviour
 /// <summary>
 /// One AI vehicle: drives from node to node of the road graph on the right of the road, choosing a way on at
 /// each junction without turning back unless it must. It slows and stops for the vehicle ahead in its lane
-/// and for any part of the player's truck on the lane ahead, so it never drives through the truck.
+/// and for any part of the player's truck on the lane ahead, so it never drives through the truck; a truck
+/// that stays in the way is given way to by turning round.
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
@@ -80,6 +81,9 @@ public sealed class TrafficCar : Behaviour
     public float KeepDistance = 9f;
     public float Length = 4.2f;
 
+    /// <summary>Seconds a car waits for the player's truck in its way before it turns round.</summary>
+    public float GiveWayTime = 4f;
+
     public float Speed { get; private set; }
     public int FromNode { get; private set; } = -1;
     public int ToNode { get; private set; } = -1;
@@ -87,6 +91,7 @@ public sealed class TrafficCar : Behaviour
 
     private Random _random = new(1);
     private float _along;
+    private float _heldByTruck;
 
     internal static TrafficCar Create(Transform container, bool tractor, Color paint, int seed)
     {
@@ -197,7 +202,13 @@ public sealed class TrafficCar : Behaviour
             return;
         }
         var dir = seg / len;
-        var target = BlockedAhead(dir) ? 0f : CruiseSpeed;
+        var blocked = BlockedAhead(dir, out var byTruck);
+        _heldByTruck = byTruck ? _heldByTruck + dt : 0f;
+        if (_heldByTruck > GiveWayTime && TurnBack(a, b))
+        {
+            return;
+        }
+        var target = blocked ? 0f : CruiseSpeed;
         // slow for the bend at the end of the segment
         if (len - _along < 6f)
         {
@@ -241,8 +252,28 @@ public sealed class TrafficCar : Behaviour
     }
 
     // another car or the player's truck in front, within the keeping distance, in this lane
-    private bool BlockedAhead(Vector3 dir)
+    // a truck that stays in the way is given way to: the car turns round onto the other lane, when that is clear
+    private bool TurnBack(Vector3 a, Vector3 b)
     {
+        _heldByTruck = 0f;
+        var truck = VehicleManager.Of(Engine).ActivePlayerVehicle;
+        var len = Vec.Flat(b - a).Length();
+        var dir = Vec.Flat(b - a) / len;
+        var there = Transform.Position - new Vector3(dir.Z, 0, -dir.X) * LaneOffset * 2f;
+        if (truck?.Hull is { } hull && HullInLane(there, -dir, hull, Length))
+        {
+            return false;
+        }
+        (FromNode, ToNode) = (ToNode, FromNode);
+        _along = MathF.Max(0f, len - _along);
+        Speed = 0f;
+        Pose();
+        return true;
+    }
+
+    private bool BlockedAhead(Vector3 dir, out bool byTruck)
+    {
+        byTruck = false;
         var me = Transform.Position;
         var reach = KeepDistance + Length * 0.5f + Speed * 0.6f;
         if (Spawner is not null)
@@ -266,7 +297,8 @@ public sealed class TrafficCar : Behaviour
         {
             return false;
         }
-        return truck.Hull is { } hull ? HullInLane(me, dir, hull, reach + 2f) : InFront(me, dir, truck.Transform.Position, reach + 2f, 2.6f);
+        byTruck = truck.Hull is { } hull ? HullInLane(me, dir, hull, reach + 2f) : InFront(me, dir, truck.Transform.Position, reach + 2f, 2.6f);
+        return byTruck;
     }
 
     // any part of the truck's hull on the strip this car is about to drive over (its own length included)
