@@ -26,6 +26,9 @@ public sealed class DesktopOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 
+    /// <summary>WAV file that records the mixed sound of the run, or null.</summary>
+    public string? AudioOut { get; set; }
+
     /// <summary>Play-through driver to run ("career", "story"), or null.</summary>
     public string? Autoplay { get; set; }
 }

@@ -12,6 +12,7 @@ namespace FarmHaul.Desktop;
 public sealed class GameSession : IDisposable
 {
     private readonly LogFileSink _logSink;
+    private WavFileSink? _audioOut;
     private int _framesRun;
     private bool _finished;
     private bool _disposed;
@@ -54,6 +55,21 @@ public sealed class GameSession : IDisposable
         if (options.Autoplay is { } name)
         {
             Driver = AutoplayRegistry.Attach(name) ?? throw new ArgumentException($"unknown autoplay '{name}'", nameof(options));
+        }
+        if (options.AudioOut is { } wav)
+        {
+            try
+            {
+                _audioOut = new WavFileSink(wav);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Engine.Dispose();
+                _logSink.Dispose();
+                throw new ArgumentException($"--audio-out: cannot write {wav} ({ex.Message})", ex);
+            }
+            Engine.Audio.Mixer.AddSink(_audioOut);
+            Log.Write(LogLevel.Info, $"recording the sound to {wav}");
         }
         Log.Write(LogLevel.Info, $"profile {ProfileDir}; starting in {first}; seed {options.Seed}"
             + (options.SeedFromClock ? $" (from the clock; --seed {options.Seed} plays this run again)" : ""));
@@ -150,6 +166,12 @@ public sealed class GameSession : IDisposable
         _finished = true;
         Engine.Quit();
         Store.Flush();
+        if (_audioOut is not null)
+        {
+            Engine.Audio.Mixer.RemoveSink(_audioOut);
+            _audioOut.Dispose();
+            Log.Write(LogLevel.Info, $"recorded {_audioOut.SamplesWritten / (double)ClipSynth.Rate:F1} s of sound to {_audioOut.Path}");
+        }
         if (Options.DumpPrefs is { } path)
         {
             try

@@ -17,7 +17,17 @@ public static class Program
             return CommandLineOutcome.UsageExitCode;
         }
 
-        using var session = new GameSession(options);
+        GameSession started;
+        try
+        {
+            started = new GameSession(options);
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine($"FarmHaul: {ex.Message}");
+            return CommandLineOutcome.UsageExitCode;
+        }
+        using var session = started;
         // Ctrl+C, a closing terminal and a polite kill end the run the way quitting does, so the store is saved
         void QuitOnSignal(PosixSignalContext ctx)
         {

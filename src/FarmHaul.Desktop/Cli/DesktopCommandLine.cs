@@ -36,10 +36,11 @@ public static class DesktopCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Save a picture of the last frame to FILE (window only)", HelpName = "FILE" };
         var width = new Option<int>("--width") { Description = "Window width in pixels", HelpName = "PX", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", HelpName = "PX", DefaultValueFactory = _ => 720 };
+        var audioOut = new Option<string>("--audio-out") { Description = "Record the game's sound to FILE.wav (also headless: one game second is one second of sound)", HelpName = "FILE" };
         var autoplay = new Option<string>("--autoplay") { Description = "Play through by script and exit with its result: career or story", HelpName = "NAME" };
 
         var root = new RootCommand("FarmHaul, a farm driving game");
-        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay })
+        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay, audioOut })
         {
             root.Options.Add(o);
         }
@@ -76,6 +77,7 @@ public static class DesktopCommandLine
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Autoplay = result.GetValue(autoplay),
+            AudioOut = result.GetValue(audioOut),
         };
         if (options.Frames < 0)
         {

@@ -50,7 +50,7 @@ public static class WindowHost
         private UiRenderer _ui = null!;
         private FontSet _fonts = null!;
         private ProceduralTextures _textures = null!;
-        private AudioBridge _audio = null!;
+        private RaylibAudioOutput? _audio;
         private RenderTexture2D _minimap;
         private bool _minimapLoaded;
         private bool _minimapShownByUi;
@@ -98,7 +98,7 @@ public static class WindowHost
                 _engine.Log.Write(LogLevel.Warning, "window: font files not found next to the program; using the built-in font");
             }
             _ui = new UiRenderer(_fonts);
-            _audio = new AudioBridge(OpenAudio());
+            _audio = OpenAudio();
 
             var clock = new Stopwatch();
             var measuredFrames = 0;
@@ -127,7 +127,6 @@ public static class WindowHost
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
                     session.StepFrame(dt);
                     frames++;
-                    _audio.Update(_engine);
                     var last = session.ShouldStop(frames);
                     var t1 = Stopwatch.GetTimestamp();
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
@@ -218,15 +217,17 @@ public static class WindowHost
             }
         }
 
-        private IAudioBackend OpenAudio()
+        /// <summary>The device as one more sink of the mixer; without one the mixer still runs.</summary>
+        private RaylibAudioOutput? OpenAudio()
         {
-            var backend = RaylibAudioBackend.TryOpen(out var reason);
-            if (backend is null)
+            var output = RaylibAudioOutput.TryOpen(out var reason);
+            if (output is null)
             {
-                _engine.Log.Write(LogLevel.Warning, $"audio: {reason}; the game runs silent");
-                return new SilentAudioBackend();
+                _engine.Log.Write(LogLevel.Warning, $"audio: {reason}; nothing is heard (--audio-out FILE.wav still records the sound)");
+                return null;
             }
-            return backend;
+            _engine.Audio.Mixer.AddSink(output);
+            return output;
         }
 
         private void HandleWindowEvents()
@@ -381,8 +382,12 @@ public static class WindowHost
 
         private void Shutdown()
         {
-            _audio?.Dispose();
-            RaylibAudioBackend.CloseDevice();
+            if (_audio is not null)
+            {
+                _engine.Audio.Mixer.RemoveSink(_audio);
+                _audio.Dispose();
+            }
+            RaylibAudioOutput.CloseDevice();
             if (_minimapLoaded)
             {
                 Raylib.UnloadRenderTexture(_minimap);

@@ -48,7 +48,9 @@ public sealed class HB_SaveData
         get => PlayerPrefs.GetInt(PrefKeys.Coins, 0);
         set
         {
+            var before = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
             PlayerPrefs.SetInt(PrefKeys.Coins, value);
+            HB_SoundManager.BalanceSound(value - before);
             _cashListeners?.Invoke();
         }
     }

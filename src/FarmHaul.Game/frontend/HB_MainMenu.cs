@@ -41,10 +41,8 @@ public sealed class HB_MainMenu : Behaviour
         if (PlayerPrefs.HasKey(PrefKeys.MusicPlay))
         {
             var v = PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f);
-            if (musicslider is not null)
-            {
-                musicslider.Value = v;
-            }
+            // shown without its change listener: showing the stored value writes nothing
+            musicslider?.SetValueWithoutNotify(v);
             if (music is not null)
             {
                 music.Volume = v;

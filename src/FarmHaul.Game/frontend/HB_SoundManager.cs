@@ -6,6 +6,15 @@ public sealed class HB_SoundManager : Behaviour
     public const string MenuMusicClip = "music_menu";
     public const string GamePlayMusicClip = "music_gameplay";
     public const string ClickClip = "click";
+    public const string CoinClip = "coin";
+    public const string PurchaseClip = "purchase";
+    public const string BeepClip = "countdown_beep";
+    public const string GoClip = "countdown_go";
+    public const string FanfareClip = "fanfare";
+    public const string LevelCompleteClip = "level_complete";
+    public const string LevelFailClip = "level_fail";
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
     public static HB_SoundManager? instance
     {
@@ -53,6 +62,25 @@ public sealed class HB_SoundManager : Behaviour
     }
 
     public void onButtonClickSound(AudioClip? Sound) => soundSource?.PlayOneShot(Sound);
+
+    /// <summary>Plays the named clip once on the manager's one-shot source, when there is a manager.</summary>
+    public static void PlaySound(string clip, float volume = 1f)
+    {
+        var m = instance;
+        if (m is not null && !m.IsDestroyed)
+        {
+            m.soundSource?.PlayOneShot(Clips.GetOrAdd(clip, static n => new AudioClip(n)), volume);
+        }
+    }
+
+    /// <summary>A coin for money gained, the till for money spent.</summary>
+    public static void BalanceSound(int change)
+    {
+        if (change != 0)
+        {
+            PlaySound(change > 0 ? CoinClip : PurchaseClip);
+        }
+    }
 
     /// <summary>The button sound: the manager's click once, when there is a manager.</summary>
     public static void ButtonSound()

@@ -53,6 +53,7 @@ public partial class HB_GameController
     /// <summary>A computer runner won the race.</summary>
     public void fail()
     {
+        HB_SoundManager.PlaySound(HB_SoundManager.LevelFailClip);
         Invoke(nameof(failedDialogue), 1f);
         Game_Elements.levelFailedText?.SetActive(true);
     }
@@ -86,6 +87,8 @@ public partial class HB_GameController
 
     public void levelCompleted()
     {
+        HB_SoundManager.PlaySound(HB_SoundManager.LevelCompleteClip);
+        AnimalCalls.CallAllShown();
         Game_Elements.levelCompleteText?.SetActive(true);
         Invoke(nameof(complete), 3f);
         AnalyticsService.LogEvent("_(mode0)_Complete");

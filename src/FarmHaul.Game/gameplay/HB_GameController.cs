@@ -147,13 +147,14 @@ public partial class HB_GameController : Behaviour
     protected override void Start()
     {
         environment?.SetActive(true);
+        // the music of this scene is the gameplay loop (the scene binds it on); it plays at the stored volume
         var sound = HB_SoundManager.instance;
-        if (sound is not null && sound.mainMenuSound is not null)
+        if (sound is not null && sound.gamePlaySound is not null)
         {
-            music = sound.mainMenuSound.GetComponent<AudioSource>();
+            music = sound.gamePlaySound.GetComponent<AudioSource>();
             if (music is not null)
             {
-                music.Volume = 0.2f;
+                music.Volume = PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f);
             }
         }
         AdsHandler = AdsManager.Instance;

@@ -37,6 +37,10 @@ public partial class RaceFinishPoint : Behaviour
             return;
         }
         raceEnded = true;
+        if (outcome == nameof(delayLevelComplete))
+        {
+            HB_SoundManager.PlaySound(HB_SoundManager.FanfareClip);
+        }
         var gc = HB_GameController.instance;
         if (gc is not null)
         {

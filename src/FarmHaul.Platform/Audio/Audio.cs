@@ -12,7 +12,14 @@ public sealed class AudioClip(string name, float length = 1f)
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
-    private readonly Queue<(AudioClip Clip, float Volume)> _oneShots = new();
+    private readonly Queue<OneShotRequest> _oneShots = new();
+
+    internal readonly record struct OneShotRequest(AudioClip Clip, float Volume, AudioSource? Source);
+
+    public AudioSystem() => Mixer = new AudioMixer(this);
+
+    /// <summary>Mixes what plays into one stream, with or without a device.</summary>
+    public AudioMixer Mixer { get; }
 
     public float MasterVolume { get; set; } = 1f;
     public bool Paused { get; set; }
@@ -23,7 +30,7 @@ public sealed class AudioSystem
     {
         if (_oneShots.TryDequeue(out var s))
         {
-            (clip, volume) = s;
+            (clip, volume) = (s.Clip, s.Volume);
             return true;
         }
         clip = null!;
@@ -36,11 +43,13 @@ public sealed class AudioSystem
     internal void Add(AudioSource s) => _sources.Add(s);
     internal void Remove(AudioSource s) => _sources.Remove(s);
 
-    internal void OneShot(AudioClip clip, float volume)
+    internal bool TryDequeue(out OneShotRequest request) => _oneShots.TryDequeue(out request);
+
+    internal void OneShot(AudioClip clip, float volume, AudioSource source)
     {
         if (_oneShots.Count < 64)
         {
-            _oneShots.Enqueue((clip, volume));
+            _oneShots.Enqueue(new OneShotRequest(clip, volume, source));
         }
     }
 }
@@ -64,8 +73,19 @@ public sealed class AudioSource : Behaviour
     /// <summary>Bumped at every Play, so a host restarts its stream.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>The mixer's state of this source's voice.</summary>
+    internal MixerVoice? Voice;
+
+    /// <summary>Set once the source has left its object (destroyed).</summary>
+    internal bool Detached { get; private set; }
+
     internal override void OnAttached() => Engine.Audio.Add(this);
-    internal override void OnRemoved() => Engine.Audio.Remove(this);
+
+    internal override void OnRemoved()
+    {
+        Detached = true;
+        Engine.Audio.Remove(this);
+    }
 
     protected override void Awake()
     {
@@ -132,7 +152,7 @@ public sealed class AudioSource : Behaviour
     {
         if (clip is not null && IsActiveAndEnabled && !Mute)
         {
-            Engine.Audio.OneShot(clip, Volume * volumeScale);
+            Engine.Audio.OneShot(clip, Volume * volumeScale, this);
         }
     }
 

@@ -7,7 +7,7 @@ namespace FarmHaul.Platform;
 /// audio, input, singletons) hangs off it, so a test creates a fresh one. <see cref="Step"/> advances a frame.
 /// Frame order: main-thread queue → pending Starts → physics steps (FixedUpdate, triggers) → Update →
 /// delayed calls → real-time calls → routines → animators and IK → LateUpdate → end-of-frame routines →
-/// destroys → scene load.
+/// destroys → scene load → the frame's sound mixed.
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -147,6 +147,7 @@ public sealed class Engine : IDisposable
         ApplyDestroys();
         Scenes.ApplyPending();
         CompactLists();
+        Audio.Mixer.Step(dt);
         FrameEnded?.Invoke();
     }
 

@@ -307,7 +307,7 @@ public static partial class GamePlaySceneBuilder
         bg.RaycastTarget = false;
         var label = RbText(go.Transform, "Count", "3", 170, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300), new Color(1f, 0.84f, 0.3f), bold: true);
         var anim = go.AddComponent<Animator>();
-        string[] steps = ["3", "2", "1", "GO"];
+        string[] steps = ["3", "2", "1", CountdownSound.Go];
         const float length = 3f;
         var clip = new StateClip(PlayStateOnEnable.CountdownState, length);
         clip.AddEvent(length, nameof(HorseAiActivation.horseActive));
@@ -315,6 +315,7 @@ public static partial class GamePlaySceneBuilder
         anim.AddClip(clip);
         go.AddComponent<HorseAiActivation>();
         go.AddComponent<PlayStateOnEnable>().animator = anim;
+        go.AddComponent<CountdownSound>().label = label;
         return go;
     }
 }

@@ -12,6 +12,8 @@ public static partial class GamePlaySceneBuilder
     public const int VehicleLayer = VehicleController.DefaultLayer;
     public const string GoatLegTag = "GoatLeg";
     public const string DemoCarTag = "DemoCar";
+    public const string EngineClip = "engine_diesel";
+    public const string TyreClip = "tyres_gravel";
 
     /// <summary>Height of a drivable truck's origin above its wheels (the pick-up parking lifts it by as much).</summary>
     public static float RideHeightOf(int vehicleIndex) => vehicleIndex == 1 ? 0.25f : 1.0f;
@@ -118,6 +120,7 @@ public static partial class GamePlaySceneBuilder
         drive.MaxSpeed = v.MaxSpeed;
         drive.MotorForce = v.MotorForce;
         drive.SteerAngle = v.SteerAngle;
+        VehicleSound.Attach(drive, EngineClip, TyreClip);
         drive.Mass = v.Mass;
         drive.Wheelbase = v.Length * 0.6f;
         drive.TrackWidth = v.Width - 0.3f;
@@ -229,6 +232,15 @@ public static partial class GamePlaySceneBuilder
                 }
             }
             i++;
+        }
+        // the animals call when they are aboard (the group is shown) and again on arrival
+        var calls = group.AddComponent<AnimalCalls>();
+        foreach (var a in animals)
+        {
+            if (!calls.kinds.Contains(a.Kind))
+            {
+                calls.kinds.Add(a.Kind);
+            }
         }
         return group;
     }

@@ -18,6 +18,7 @@ public static partial class GamePlaySceneBuilder
         BuildRaces(b);
         BuildCameras(b);
         BuildServices(b);
+        BuildSound(b);
         Finish(b);
     }
 
@@ -30,6 +31,7 @@ public static partial class GamePlaySceneBuilder
     static partial void BuildRaces(GamePlayBuild b);
     static partial void BuildCameras(GamePlayBuild b);
     static partial void BuildServices(GamePlayBuild b);
+    static partial void BuildSound(GamePlayBuild b);
 
     /// <summary>Last step: wires what the parts left for each other (buttons to operations, lists).</summary>
     static partial void Finish(GamePlayBuild b);

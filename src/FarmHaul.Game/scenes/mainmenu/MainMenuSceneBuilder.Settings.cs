@@ -25,7 +25,7 @@ public static partial class MainMenuSceneBuilder
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillImage = fill;
         slider.Handle = handle.GetComponent<RectTransform>();
-        slider.Value = 1f;
+        slider.SetValueWithoutNotify(1f);
         slider.OnValueChanged.AddListener(_ => menu.setMusicValue());
         menu.musicslider = slider;
         MenuUi.Button(box, "MusicUp", "+", null, 950, 260, 90, 90, MenuUi.Blue, menu.IncreaseMusicValue, 56);
@@ -33,7 +33,7 @@ public static partial class MainMenuSceneBuilder
         menu.music = sm.mainMenuSound?.GetComponent<AudioSource>();
         if (menu.music is not null)
         {
-            slider.Value = menu.music.Volume;
+            slider.SetValueWithoutNotify(menu.music.Volume);
         }
 
         // control type
