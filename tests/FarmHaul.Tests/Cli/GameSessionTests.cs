@@ -1,6 +1,7 @@
 using System.Text.Json;
 using FarmHaul.Desktop;
 using FarmHaul.Game;
+using FarmHaul.Platform.Vehicles;
 using FarmHaul.Tests.Store;
 
 namespace FarmHaul.Tests.Cli;
@@ -181,5 +182,68 @@ public sealed class GameSessionTests : IDisposable
         }
         using var store = new JsonFilePreferenceStore(_profile.Dir);
         Assert.Equal(12, store.GetInt("gems"));
+    }
+
+    [Fact]
+    public void A_recorded_career_level_holds_the_menu_loop_then_the_driving_loop_the_engine_rising_and_the_delivery()
+    {
+        var wav = Path.Combine(_profile.Dir, "career.wav");
+        var o = Options("--headless", "--autoplay", "career", "--frames", "60000", "--audio-out", wav);
+        float menuAt = -1, gameAt = -1, deliveredAt = -1, idlePitch = 0, topPitch = 0;
+        var bothLoops = 0;
+        int frames;
+        using (var session = new GameSession(o, _console))
+        {
+            var mixer = session.Engine.Audio.Mixer;
+            session.Engine.FrameEnded += () =>
+            {
+                var sm = HB_SoundManager.instance;
+                if (sm is null)
+                {
+                    return;
+                }
+                var t = session.Engine.Time.UnscaledTime;
+                var menu = mixer.MeterOf(sm.mainMenuSound!.GetComponent<AudioSource>()!)?.Rms(1f / 60f) ?? 0f;
+                var game = mixer.MeterOf(sm.gamePlaySound!.GetComponent<AudioSource>()!)?.Rms(1f / 60f) ?? 0f;
+                bothLoops += menu > 0.01f && game > 0.01f ? 1 : 0;
+                if (menu > 0.01f && menuAt < 0)
+                {
+                    menuAt = t;
+                }
+                if (game > 0.01f && gameAt < 0)
+                {
+                    gameAt = t;
+                }
+                if (VehicleManager.Current.ActivePlayerVehicle?.GetComponent<VehicleSound>() is { } truck)
+                {
+                    var pitch = mixer.MeterOf(truck.EngineSource!)?.CrossingsPerSecond(0.5f) ?? 0f;
+                    idlePitch = idlePitch == 0 ? pitch : MathF.Min(idlePitch, pitch);
+                    topPitch = MathF.Max(topPitch, pitch);
+                }
+                if (deliveredAt < 0 && mixer.ClipRms(HB_SoundManager.LevelCompleteClip, 0.1f) > 0.005f && mixer.ClipRms("sheep", 0.5f) > 0.005f)
+                {
+                    deliveredAt = t;
+                }
+            };
+            Assert.Equal(0, session.RunHeadless());
+            frames = session.FramesRun;
+        }
+
+        Assert.InRange(menuAt, 0f, 5f);
+        Assert.True(gameAt > menuAt, $"driving loop from {gameAt} s, menu loop from {menuAt} s");
+        Assert.InRange(bothLoops, 0, 1);
+        Assert.True(idlePitch > 0 && topPitch > idlePitch * 1.4f, $"engine from {idlePitch} to {topPitch} crossings a second");
+        Assert.True(deliveredAt > gameAt, $"delivery heard at {deliveredAt} s");
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal(frames / 60.0, (bytes.Length - 44) / 2.0 / ClipSynth.Rate, 3);
+        Assert.Equal(bytes.Length - 44, System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
+    }
+
+    [Fact]
+    public void An_audio_out_file_that_cannot_be_made_stops_the_run_before_it_starts()
+    {
+        var o = Options("--headless", "--frames", "10", "--audio-out", Path.Combine(_profile.Dir, "no-such-dir", "x.wav"));
+        var ex = Assert.Throws<ArgumentException>(() => new GameSession(o, _console));
+        Assert.StartsWith("--audio-out: cannot write", ex.Message);
     }
 }
