@@ -267,6 +267,22 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.Contains("display", lines[0]);
     }
 
+    [WindowFact]
+    public void A_window_run_records_its_sound_to_the_file_frame_by_frame()
+    {
+        var wav = Path.Combine(_dir, "menu.wav");
+        Shoot("menu-sound", ["--scene", "MainMenu"], 120, "--audio-out", wav);
+        var bytes = File.ReadAllBytes(wav);
+        // the first frame opens the window and mixes nothing; every later frame adds 1/60 s
+        Assert.Equal(119 / 60.0, (bytes.Length - 44) / 2.0 / 44100, 3);
+        var loud = 0;
+        for (var i = 44; i + 1 < bytes.Length; i += 2)
+        {
+            loud += Math.Abs(BitConverter.ToInt16(bytes, i)) > 300 ? 1 : 0;
+        }
+        Assert.True(loud > (bytes.Length - 44) / 8, "the menu music is in the file");
+    }
+
     public void Dispose()
     {
         // FARMHAUL_TEST_SHOTS=<dir> keeps the pictures for a look

@@ -106,9 +106,11 @@ public sealed class MusicListeningTests
         using var engine = Start(nameof(Scenes.MainMenu));
         engine.RunSeconds(1f, Dt);
         engine.CloseDailyReward();
+        engine.RunSeconds(0.3f, Dt);
+        Assert.Equal(0f, engine.Audio.Mixer.ClipRms(HB_SoundManager.ClickClip, 0.1f));
         engine.Click("TopBar/SettingsButton");
+        Assert.True(engine.Audio.Mixer.ClipRms(HB_SoundManager.ClickClip, 0.05f) > 0.005f, "the settings button clicks");
         engine.RunSeconds(0.2f, Dt);
-        Assert.True(engine.Audio.Mixer.ClipRms(HB_SoundManager.ClickClip, 0.2f) > 0.005f, "the settings button clicks");
         Assert.True(engine.Audio.Mixer.Mix.Rms(0.5f) > 0.02f);
 
         engine.Click("SoundIsOn");
@@ -117,8 +119,7 @@ public sealed class MusicListeningTests
         Assert.Equal(0f, engine.Audio.Mixer.Mix.Rms(0.9f));
 
         engine.Click("SoundIsOff");
-        engine.RunSeconds(0.1f, Dt);
-        Assert.True(engine.Audio.Mixer.ClipRms(HB_SoundManager.ClickClip, 0.1f) > 0.005f, "switching sound on clicks");
+        Assert.True(engine.Audio.Mixer.ClipRms(HB_SoundManager.ClickClip, 0.05f) > 0.005f, "switching sound on clicks");
         engine.RunSeconds(0.5f, Dt);
         Assert.True(engine.Rms(MenuLoop, 0.5f) > 0.02f, "the music is back");
     }
