@@ -188,7 +188,7 @@ public sealed class GameSessionTests : IDisposable
     public void A_recorded_career_level_holds_the_menu_loop_then_the_driving_loop_the_engine_rising_and_the_delivery()
     {
         var wav = Path.Combine(_profile.Dir, "career.wav");
-        var o = Options("--headless", "--autoplay", "career", "--frames", "60000", "--audio-out", wav);
+        var o = Options("--headless", "--autoplay", "career", "--seed", "5", "--frames", "60000", "--audio-out", wav);
         float menuAt = -1, gameAt = -1, deliveredAt = -1, idlePitch = 0, topPitch = 0;
         var bothLoops = 0;
         int frames;
