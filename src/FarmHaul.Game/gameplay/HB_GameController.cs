@@ -157,6 +157,8 @@ public partial class HB_GameController : Behaviour
                 music.Volume = PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f);
             }
         }
+        // the pause menu's slider shows the stored volume, so a step moves on from it
+        musicslider?.SetValueWithoutNotify(PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f));
         AdsHandler = AdsManager.Instance;
         Traffic = GameplayPackages.FindTrafficContainer() ?? Traffic;
         sound?.playMainMenuSound();

@@ -123,4 +123,21 @@ public sealed class MusicListeningTests
         engine.RunSeconds(0.5f, Dt);
         Assert.True(engine.Rms(MenuLoop, 0.5f) > 0.02f, "the music is back");
     }
+
+    [Fact]
+    public void The_pause_menu_music_steps_go_on_from_the_stored_volume()
+    {
+        using var engine = Start(nameof(Scenes.GamePlay), s =>
+        {
+            Career(s);
+            s.SetFloat(PrefKeys.MusicPlay, 0.3f);
+        });
+        engine.RunSeconds(0.5f, Dt);
+        Assert.Equal(0.3f, engine.Store.GetFloat(PrefKeys.MusicPlay, -1f));
+        engine.Click("PauseButton");
+        Assert.Equal(0.3f, HB_GameController.instance!.musicslider!.Value, 3);
+        engine.Click("Card/Inner/MusicDown");
+        Assert.Equal(0.2f, engine.Store.GetFloat(PrefKeys.MusicPlay, -1f), 3);
+        Assert.Equal(0.2f, GameLoop.Volume, 3);
+    }
 }

@@ -46,6 +46,8 @@ public partial class BarnUnlock : Behaviour
         gc?.AnimalControlBtn?.SetActive(false);
         Transform.Parent?.GameObject.SetActive(false);
         DoorAnimmation?.SetBool(DoorParameter, false);
+        // the flock calls from inside as the door shuts
+        HB_SoundManager.PlaySound("sheep");
         // a delayed call keeps running although the barn's objects were just switched off
         Invoke(nameof(delayMissionCall), 3f);
     }
