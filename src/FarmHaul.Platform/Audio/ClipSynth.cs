@@ -20,6 +20,16 @@ public static class ClipSynth
     public static float[] Get(string name)
         => Cache.GetOrAdd(name, static n => new Lazy<float[]>(() => Make(n))).Value;
 
+    /// <summary>Makes the named clips on a worker thread, so their first play does not hold up a frame.</summary>
+    public static void Prepare(params string[] names)
+        => ThreadPool.QueueUserWorkItem(static n =>
+        {
+            foreach (var name in n)
+            {
+                Get(name);
+            }
+        }, names, preferLocal: false);
+
     /// <summary>True for the clips made to loop.</summary>
     public static bool IsLoop(string name)
     {

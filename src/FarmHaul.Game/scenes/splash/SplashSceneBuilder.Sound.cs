@@ -18,6 +18,12 @@ public static partial class SplashSceneBuilder
         sm.mainMenuSound = MusicLoop(root.Transform, "MenuMusic", HB_SoundManager.MenuMusicClip);
         sm.gamePlaySound = MusicLoop(root.Transform, "GamePlayMusic", HB_SoundManager.GamePlayMusicClip);
         sm.gamePlaySound.SetActive(false);
+        // the sounds of play are made while the splash and the menu run
+        ClipSynth.Prepare(
+            HB_SoundManager.GamePlayMusicClip, GamePlaySceneBuilder.EngineClip, GamePlaySceneBuilder.TyreClip,
+            HB_SoundManager.CoinClip, HB_SoundManager.PurchaseClip, HB_SoundManager.LevelCompleteClip, HB_SoundManager.LevelFailClip,
+            HB_SoundManager.BeepClip, HB_SoundManager.GoClip, HB_SoundManager.FanfareClip,
+            "sheep", "goat", "cow", "pig", "hen", "horse", "horse_run", "sheep_run");
         return sm;
     }
 
