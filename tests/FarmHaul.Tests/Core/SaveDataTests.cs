@@ -213,14 +213,24 @@ public sealed class SaveDataTests : IDisposable
         => Assert.Equal(kind, PrefKeys.KindOf(key));
 
     [Fact]
-    public void Every_fixed_key_has_a_kind_and_no_two_differ_only_by_being_the_same()
+    public void The_fixed_keys_are_exactly_those_the_game_keeps_each_with_its_kind()
     {
-        var keys = PrefKeys.FixedKeys.ToList();
-        Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
-        Assert.All(keys, k => Assert.NotNull(PrefKeys.KindOf(k)));
-        Assert.Contains("RateUs", keys);
-        Assert.Contains("RateUS", keys);
-        Assert.Contains("RemoveAds", keys);
-        Assert.Contains("removeads", keys);
+        // written out here, not taken from the code: a key added, dropped, renamed or retyped shows up
+        var expected = new Dictionary<string, PrefKind>(StringComparer.Ordinal)
+        {
+            ["coins"] = PrefKind.Int, ["gems"] = PrefKind.Int, ["selectedPlayer"] = PrefKind.Int, ["removeads"] = PrefKind.Int,
+            ["RemoveAds"] = PrefKind.Int, ["Level"] = PrefKind.Int, ["playMode"] = PrefKind.Int, ["GameMode"] = PrefKind.String,
+            ["SelectedLevel"] = PrefKind.Int, ["CareerLevel"] = PrefKind.Int, ["UnlockedLevel"] = PrefKind.Int,
+            ["missionProgress"] = PrefKind.Int, ["MissionSelectByOP"] = PrefKind.Int, ["StoryProgress"] = PrefKind.Int,
+            ["UnlockBarn"] = PrefKind.Int, ["openWorld_Parking"] = PrefKind.Int, ["CleanText"] = PrefKind.Int,
+            ["RateUs"] = PrefKind.Int, ["RateUS"] = PrefKind.Int, ["cnt"] = PrefKind.Int, ["MusicPlay"] = PrefKind.Float,
+            ["sound"] = PrefKind.String, ["QualityLevel"] = PrefKind.Int, ["notification"] = PrefKind.Int,
+            ["HasOpenedBefore"] = PrefKind.Int, ["lastClaimedDay"] = PrefKind.Int, ["clicked"] = PrefKind.Int,
+            ["LastClaimed"] = PrefKind.String, ["Timepassed"] = PrefKind.Float, ["LeaveTimeData"] = PrefKind.String,
+        };
+        var keys = PrefKeys.FixedKeys.ToHashSet(StringComparer.Ordinal);
+        Assert.Empty(keys.Except(expected.Keys));
+        Assert.Empty(expected.Keys.Except(keys));
+        Assert.All(expected, e => Assert.Equal(e.Value, PrefKeys.KindOf(e.Key)));
     }
 }

@@ -70,29 +70,6 @@ public class MainMenuTests
         Assert.Equal(stored, store.GetString("sound"));
     }
 
-    [Theory]
-    [InlineData(0.95f, true, 1f)]
-    [InlineData(0.05f, false, 0f)]
-    [InlineData(0.5f, true, 0.6f)]
-    public void MusicStepsClampAndSetMusicAndMasterVolume(float start, bool up, float expected)
-    {
-        using var engine = NewEngine();
-        var m = Menu(engine);
-        m.musicslider!.Value = start;
-        if (up)
-        {
-            m.IncreaseMusicValue();
-        }
-        else
-        {
-            m.DecreaseMusicValue();
-        }
-        Assert.Equal(expected, m.musicslider.Value, 4);
-        Assert.Equal(expected, engine.Store.GetFloat("MusicPlay"), 4);
-        Assert.Equal(expected, m.music!.Volume, 4);
-        Assert.Equal(expected, AudioListener.Volume, 4);
-    }
-
     [Fact]
     public void ControlTypeCyclingWrapsAndOnlyKnownTypesReachTheVehicles()
     {

@@ -184,13 +184,15 @@ public sealed class GamePlaySceneTests
             s.SetInt(PrefKeys.SelectedLevel, 2);
         });
         var c = HB_GameController.instance!;
-        if (c.DemoCars.Count == 0)
-        {
-            return; // no trucks in this build of the scene
-        }
+        var parked = Assert.Single(c.DemoCars, t => t.ActiveSelf); // only the chosen truck waits at the spawn point
+        Assert.Equal(0, c.DemoCars.IndexOf(parked));
         engine.Ui.Click(ButtonUnder(c.Game_Elements.objectivePanel!, "Card/Inner/StartButton").GameObject);
-        c.CurrentCarIndex = 0;
-        c.CarEnterBtn!.SetActive(true);
+        Assert.False(c.CarEnterBtn!.ActiveInHierarchy);
+        // the character steps up beside the truck: its volume shows the get-in button
+        var side = Vec.Rotate(parked.Transform.Rotation, new Vector3(1.8f, 0f, 0f));
+        c.Character!.Transform.Position = parked.Transform.Position + side;
+        Assert.True(engine.RunUntil(() => c.CarEnterBtn.ActiveInHierarchy, 120, Dt), "no get-in button beside the parked truck");
+        Assert.Equal(0, c.CurrentCarIndex);
         Assert.True(engine.Ui.Click(c.CarEnterBtn));
         engine.Run(5, Dt);
         Assert.True(c.OrignalCars[0].ActiveInHierarchy);

@@ -13,6 +13,8 @@ public sealed class StoryPlayThroughTests
         PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
         var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+        var balances = new List<int> { HB_SaveData.instance.Coins };
+        HB_SaveData.allCashUpdate += () => balances.Add(HB_SaveData.instance.Coins);
 
         engine.RunUntil(() => driver.IsFinished, 60 * 60 * 20);
 
@@ -23,7 +25,11 @@ public sealed class StoryPlayThroughTests
         Assert.InRange(PlayerPrefs.GetInt(PrefKeys.SelectedLevel, -1), 0, 4);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0));
         Assert.Equal(1, PlayerPrefs.GetInt("Unlocked_Barn1", 0));
-        Assert.True(HB_SaveData.instance.Coins >= 0);
+        // the barn was paid for out of what the story had paid so far, and the balance never went below zero
+        var spent = balances.Zip(balances.Skip(1), (before, after) => before - after).Where(d => d > 0).ToList();
+        Assert.Contains(HB_GameController.BarnUnlockPrice, spent);
+        Assert.True(balances.Min() >= 0, "balances: " + string.Join(", ", balances));
+        Assert.Equal(balances[^1], PlayerPrefs.GetInt(PrefKeys.Coins));
     }
 
     [Fact]
