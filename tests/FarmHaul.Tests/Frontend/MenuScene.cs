@@ -6,10 +6,18 @@ namespace FarmHaul.Tests.Frontend;
 /// <summary>
 /// The real menu scene built by its builder, on a given store and clock, pressed as a player would: a click
 /// lands on the centre of a shown control and only counts when that control is the top-most thing there.
+/// Wrapped round an engine that already runs a scene, it presses that scene's controls the same way.
 /// </summary>
 internal sealed class MenuScene : IDisposable
 {
     public static readonly Vector2 Window = new(1920, 1080);
+
+    public MenuScene(Engine engine)
+    {
+        Engine = engine;
+        Store = engine.Store;
+        Clock = engine.Clock as ManualClock ?? new ManualClock(FrontEndFixture.Start);
+    }
 
     public MenuScene(IPreferenceStore? store = null, ManualClock? clock = null)
     {
@@ -60,20 +68,34 @@ internal sealed class MenuScene : IDisposable
 
     public string TextOf(string path) => Get(path).GetComponent<Text>()?.Value ?? throw new Xunit.Sdk.XunitException($"{path} has no text");
 
+    private static Canvas CanvasOf(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } c)
+            {
+                return c;
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"{go.Name} is on no canvas");
+    }
+
     /// <summary>The object a click at the centre of the control reaches, or null when nothing takes it.</summary>
     public GameObject? TopmostAt(GameObject control)
     {
         var rect = UiSystem.RectOf(control, Window);
-        return Engine.Ui.HitTest(rect.Center, Window, out _, out _);
+        return Engine.Ui.HitTest(rect.Center * CanvasOf(control).ScaleFor(Window), Window, out _, out _);
     }
 
     /// <summary>Clicks the control where the player sees it; fails when it is hidden, off the screen or covered.</summary>
-    public void Click(string path)
+    public void Click(string path) => Click(Get(path), path);
+
+    public void Click(GameObject go, string path)
     {
-        var go = Get(path);
         Assert.True(go.ActiveInHierarchy, $"{path} is not shown");
         var rect = UiSystem.RectOf(go, Window);
-        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= Window.X && rect.Y + rect.Height <= Window.Y, $"{path} lies off the screen at {rect}");
+        var size = CanvasOf(go).SizeFor(Window);
+        Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= size.X + 0.5f && rect.Y + rect.Height <= size.Y + 0.5f, $"{path} lies off the screen at {rect}");
         var hit = TopmostAt(go);
         var reached = false;
         for (var t = hit?.Transform; t is not null; t = t.Parent)
@@ -84,8 +106,11 @@ internal sealed class MenuScene : IDisposable
         var button = go.GetComponent<Button>();
         Assert.True(button is null || button.Interactable, $"{path} does not take clicks");
         Engine.Ui.Click(go);
-        Engine.Step(1f / 60);
+        Engine.Step(StepSeconds);
     }
+
+    /// <summary>Frame length after a click.</summary>
+    public float StepSeconds { get; set; } = 1f / 60;
 
     public void Dispose() => Engine.Dispose();
 }

@@ -4,6 +4,9 @@ public static partial class MainMenuSceneBuilder
 {
     public const string MoreGamesUrl = "https://farmhaul.example.com/more-games";
 
+    /// <summary>Height of the band along the top edge left to the banners (a 50-unit banner is 75 canvas units).</summary>
+    public const float BannerBand = 80f;
+
     private static void BuildPanels(MainMenuBuild b)
     {
         var canvas = MenuUi.Canvas("Menu Canvas", 0);
@@ -17,13 +20,13 @@ public static partial class MainMenuSceneBuilder
         var levels = controller.AddComponent<WN_LevelSelection>();
         b.Levels = levels;
 
-        // top bar: title, balances, settings
-        var top = MenuUi.Panel(c, "TopBar", 0, 0, 1920, 120, new Color(0.05f, 0.08f, 0.14f, 0.72f), 0f);
+        // top bar: title, balances, settings; below the band along the top edge where the banners show
+        var top = MenuUi.Panel(c, "TopBar", 0, BannerBand, 1920, 76, new Color(0.05f, 0.08f, 0.14f, 0.72f), 0f);
         top.RaycastTarget = false;
-        MenuUi.Label(top.Transform, "Title", "FARM HAUL", 40, 10, 520, 100, 64, TextAnchor.MiddleLeft, MenuUi.Yellow, bold: true, outline: true);
-        MenuUi.Counter(top.Transform, "Coins", coins: true, 1180, 22);
-        MenuUi.Counter(top.Transform, "Gems", coins: false, 1480, 22);
-        MenuUi.Button(top.Transform, "SettingsButton", "", "icon_settings", 1790, 18, 90, 84, MenuUi.Grey, () => { menu.playBtnSound(); menu.OpenSetting(); });
+        MenuUi.Label(top.Transform, "Title", "FARM HAUL", 40, 0, 520, 76, 54, TextAnchor.MiddleLeft, MenuUi.Yellow, bold: true, outline: true);
+        MenuUi.Counter(top.Transform, "Coins", coins: true, 1180, 0);
+        MenuUi.Counter(top.Transform, "Gems", coins: false, 1480, 0);
+        MenuUi.Button(top.Transform, "SettingsButton", "", "icon_settings", 1796, 2, 84, 72, MenuUi.Grey, () => { menu.playBtnSound(); menu.OpenSetting(); });
 
         // main menu panel
         var main = MenuUi.Full(c, "MainMenuPanel");
