@@ -3,52 +3,55 @@ using Raylib_cs;
 namespace FarmHaul.Desktop.Input;
 
 /// <summary>
-/// Feeds the engine's input from the window each frame: keys (keyboard, and gamepad buttons onto the same
-/// keys), mouse position and buttons, and the named axes. Gamepad: left stick drives like WASD, right trigger
-/// "Throttle", left trigger "Brake", A = Space, X = E (get in/out), B and Start = Escape, Y = R, left
-/// shoulder = LeftShift (run), right shoulder = F.
+/// Feeds the engine's input from the window each frame: keys (the keyboard through the player's key bindings,
+/// and gamepad buttons onto the same keys), taps from the key-press queue, mouse position and buttons, the
+/// named axes, and which device was used last. Gamepad: left stick "Horizontal"/"Vertical" (analogue past a
+/// small dead zone), right stick "Look X", right trigger "Throttle", left trigger "Brake", A = Space and
+/// Enter (hold, accept), X = F (get in or out, pick up), B and Start = Escape, Y = R, left shoulder =
+/// LeftShift (run), right shoulder = T (trunk), the pad's arrows = the arrow keys.
 /// </summary>
 public static class InputMapper
 {
-    private static readonly (Key Key, KeyboardKey A, KeyboardKey B)[] Keys =
+    // keys that keep their place whatever the bindings: arrows, the keypad and second copies
+    private static readonly (Key Key, KeyboardKey Physical)[] Fixed =
     [
-        (Key.W, KeyboardKey.W, KeyboardKey.Null),
-        (Key.A, KeyboardKey.A, KeyboardKey.Null),
-        (Key.S, KeyboardKey.S, KeyboardKey.Null),
-        (Key.D, KeyboardKey.D, KeyboardKey.Null),
-        (Key.E, KeyboardKey.E, KeyboardKey.Null),
-        (Key.F, KeyboardKey.F, KeyboardKey.Null),
-        (Key.R, KeyboardKey.R, KeyboardKey.Null),
-        (Key.T, KeyboardKey.T, KeyboardKey.Null),
-        (Key.Q, KeyboardKey.Q, KeyboardKey.Null),
-        (Key.Space, KeyboardKey.Space, KeyboardKey.Null),
-        (Key.LeftShift, KeyboardKey.LeftShift, KeyboardKey.RightShift),
-        (Key.LeftAlt, KeyboardKey.LeftAlt, KeyboardKey.Null),
-        (Key.LeftControl, KeyboardKey.LeftControl, KeyboardKey.RightControl),
-        (Key.Escape, KeyboardKey.Escape, KeyboardKey.Backspace),
-        (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
-        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
-        (Key.Up, KeyboardKey.Up, KeyboardKey.Null),
-        (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
-        (Key.Left, KeyboardKey.Left, KeyboardKey.Null),
-        (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
-        (Key.Alpha1, KeyboardKey.One, KeyboardKey.Kp1),
-        (Key.Alpha2, KeyboardKey.Two, KeyboardKey.Kp2),
-        (Key.Alpha3, KeyboardKey.Three, KeyboardKey.Kp3),
-        (Key.P, KeyboardKey.P, KeyboardKey.Pause),
-        (Key.M, KeyboardKey.M, KeyboardKey.Null),
-        (Key.C, KeyboardKey.C, KeyboardKey.Null),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.LeftAlt, KeyboardKey.LeftAlt),
+        (Key.LeftControl, KeyboardKey.LeftControl),
+        (Key.LeftControl, KeyboardKey.RightControl),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Enter, KeyboardKey.KpEnter),
+        (Key.Escape, KeyboardKey.Backspace),
+        (Key.Alpha1, KeyboardKey.Kp1),
+        (Key.Alpha2, KeyboardKey.Kp2),
+        (Key.Alpha3, KeyboardKey.Kp3),
+        (Key.P, KeyboardKey.Pause),
+    ];
+
+    // game keys that are not rebindable, on their own keyboard key
+    private static readonly (Key Key, KeyboardKey Physical)[] Plain =
+    [
+        (Key.Alpha1, KeyboardKey.One),
+        (Key.Alpha2, KeyboardKey.Two),
+        (Key.Alpha3, KeyboardKey.Three),
+        (Key.P, KeyboardKey.P),
+        (Key.M, KeyboardKey.M),
+        (Key.C, KeyboardKey.C),
     ];
 
     private static readonly (Key Key, GamepadButton Button)[] Pad =
     [
         (Key.Space, GamepadButton.RightFaceDown),
-        (Key.E, GamepadButton.RightFaceLeft),
+        (Key.Enter, GamepadButton.RightFaceDown),
+        (Key.F, GamepadButton.RightFaceLeft),
         (Key.Escape, GamepadButton.RightFaceRight),
         (Key.Escape, GamepadButton.MiddleRight),
         (Key.R, GamepadButton.RightFaceUp),
         (Key.LeftShift, GamepadButton.LeftTrigger1),
-        (Key.F, GamepadButton.RightTrigger1),
+        (Key.T, GamepadButton.RightTrigger1),
         (Key.Up, GamepadButton.LeftFaceUp),
         (Key.Down, GamepadButton.LeftFaceDown),
         (Key.Left, GamepadButton.LeftFaceLeft),
@@ -56,56 +59,149 @@ public static class InputMapper
     ];
 
     private const float Dead = 0.12f;
+    private const int MaxKeyCode = 400;
 
-    public static void Feed(InputState input, int width, int height)
+    // keyboard key code -> game key, rebuilt when the bindings change
+    private static readonly Key[] ByCode = new Key[MaxKeyCode];
+    private static readonly List<KeyboardKey> Watched = new();
+    private static int _bindingsVersion = -1;
+    private static KeyBindings? _bindings;
+
+    /// <summary>Reads the window's input into <paramref name="input"/>; <paramref name="pressed"/> is this frame's key-press queue.</summary>
+    public static void Feed(InputState input, KeyBindings bindings, int width, int height, ReadOnlySpan<KeyboardKey> pressed)
     {
+        Rebuild(bindings);
         var pad = Raylib.IsGamepadAvailable(0);
+        var keyboardUsed = false;
+        var padUsed = false;
         Span<bool> held = stackalloc bool[(int)Key.Count];
-        foreach (var (key, a, b) in Keys)
+        foreach (var k in Watched)
         {
-            held[(int)key] |= Raylib.IsKeyDown(a) || b != KeyboardKey.Null && Raylib.IsKeyDown(b);
+            if (Raylib.IsKeyDown(k))
+            {
+                held[(int)ByCode[(int)k]] = true;
+                keyboardUsed = true;
+            }
         }
         if (pad)
         {
             foreach (var (key, button) in Pad)
             {
-                held[(int)key] |= Raylib.IsGamepadButtonDown(0, button);
+                if (Raylib.IsGamepadButtonDown(0, button))
+                {
+                    held[(int)key] = true;
+                    padUsed = true;
+                }
             }
         }
         for (var k = 1; k < (int)Key.Count; k++)
         {
             input.SetKey((Key)k, held[k]);
         }
+        // taps shorter than a frame: pressed and let go again since the last frame
+        input.PressedKeyName = null;
+        foreach (var k in pressed)
+        {
+            var code = (int)k;
+            input.PressedKeyName ??= k.ToString();
+            keyboardUsed = true;
+            if (code > 0 && code < MaxKeyCode && ByCode[code] != Key.None)
+            {
+                input.Tap(ByCode[code]);
+            }
+        }
 
         input.ScreenSize = new Vector2(width, height);
-        input.MousePosition = Raylib.GetMousePosition();
+        var mouse = Raylib.GetMousePosition();
+        var delta = Raylib.GetMouseDelta();
+        var wheel = Raylib.GetMouseWheelMove();
+        var mouseUsed = delta.LengthSquared() > 4f || wheel != 0f
+            || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right);
+        input.MousePosition = mouse;
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
-        // the stick alone makes the axes (the game reads the keys themselves), analogue past a small dead zone
+        // the stick alone makes the axes (the game reads the keys themselves)
         var h = 0f;
         var v = 0f;
+        var look = 0f;
         var throttle = 0f;
         var brake = 0f;
         if (pad)
         {
             h = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             v = Stick(-Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            look = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
             // triggers rest at -1 and read +1 fully pressed
             throttle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
             brake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+            padUsed |= h != 0f || v != 0f || look != 0f || throttle != 0f || brake != 0f;
         }
         input.SetAxis("Horizontal", h);
         input.SetAxis("Vertical", v);
+        input.SetAxis("Look X", look);
         input.SetAxis("Throttle", throttle);
         input.SetAxis("Brake", brake);
 
         // classic mouse axes: a tenth per pixel moved, up is positive; a tenth per wheel notch
-        var delta = Raylib.GetMouseDelta();
         input.SetAxis("Mouse X", delta.X * 0.1f);
         input.SetAxis("Mouse Y", -delta.Y * 0.1f);
-        input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * 0.1f);
+        input.SetAxis("Mouse ScrollWheel", wheel * 0.1f);
+
+        if (padUsed)
+        {
+            input.LastDevice = InputDevice.Gamepad;
+        }
+        else if (keyboardUsed)
+        {
+            input.LastDevice = InputDevice.Keyboard;
+        }
+        else if (mouseUsed)
+        {
+            input.LastDevice = InputDevice.Mouse;
+        }
+    }
+
+    private static void Rebuild(KeyBindings bindings)
+    {
+        if (ReferenceEquals(bindings, _bindings) && bindings.Version == _bindingsVersion)
+        {
+            return;
+        }
+        _bindings = bindings;
+        _bindingsVersion = bindings.Version;
+        Array.Clear(ByCode);
+        Watched.Clear();
+        void Map(Key key, KeyboardKey physical)
+        {
+            var code = (int)physical;
+            if (code > 0 && code < MaxKeyCode && ByCode[code] == Key.None)
+            {
+                ByCode[code] = key;
+                Watched.Add(physical);
+            }
+        }
+        foreach (var a in KeyBindings.Actions)
+        {
+            if (Enum.TryParse<KeyboardKey>(bindings.KeyOf(a.Key), out var physical))
+            {
+                Map(a.Key, physical);
+            }
+        }
+        // Shift on either side runs wherever the run key is
+        if (bindings.KeyOf(Key.LeftShift) == nameof(KeyboardKey.LeftShift))
+        {
+            Map(Key.LeftShift, KeyboardKey.RightShift);
+        }
+        foreach (var (key, physical) in Fixed)
+        {
+            Map(key, physical);
+        }
+        foreach (var (key, physical) in Plain)
+        {
+            Map(key, physical);
+        }
     }
 
     private static float Stick(float raw)

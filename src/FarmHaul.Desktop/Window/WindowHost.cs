@@ -122,7 +122,8 @@ public static class WindowHost
                         break;
                     }
                     var dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-                    InputMapper.Feed(_engine.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    InputMapper.Feed(_engine.Input, KeyBindings.Of(_engine), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                        _pressed.AsSpan(0, _pressedCount));
                     var t0 = Stopwatch.GetTimestamp();
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
                     session.StepFrame(dt);
@@ -236,8 +237,13 @@ public static class WindowHost
             var altDown = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             var alt = altDown || _altLastFrame;
             bool f4 = false, f11 = false, f12 = false;
+            _pressedCount = 0;
             for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             {
+                if (_pressedCount < _pressed.Length)
+                {
+                    _pressed[_pressedCount++] = (KeyboardKey)k;
+                }
                 switch ((KeyboardKey)k)
                 {
                     case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
@@ -275,6 +281,9 @@ public static class WindowHost
             }
         }
 
+        // this frame's key-press queue, handed to the input mapper
+        private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
+        private int _pressedCount;
         private string? _pendingShot;
         private int _minimapFrame;
         private double _firstFrameSeconds;

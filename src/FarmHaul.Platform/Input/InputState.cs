@@ -7,6 +7,8 @@ public enum Key
     Up, Down, Left, Right, Alpha1, Alpha2, Alpha3, P, M, C, Count,
 }
 
+public enum InputDevice { Keyboard, Mouse, Gamepad, Touch }
+
 /// <summary>
 /// Input of one frame, written by the host (or a test) before <see cref="Engine.Step"/>. Axes by name:
 /// "Horizontal", "Vertical" (keyboard or left stick), "Mouse X", "Mouse Y", "Mouse ScrollWheel",
@@ -20,6 +22,9 @@ public sealed class InputState
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
+    private readonly Vector2[] _pressedAt = new Vector2[3];
+    private readonly bool[] _dragged = new bool[3];
+    private readonly float[] _travel = new float[3];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
 
     public Vector2 MousePosition { get; set; }
@@ -54,6 +59,28 @@ public sealed class InputState
         _keys[i] = held;
     }
 
+    /// <summary>
+    /// A press taken from the host's key-press queue: counts as this frame's press even when the key was let go
+    /// again within the frame (a tap shorter than a frame), and then as its release too.
+    /// </summary>
+    public void Tap(Key key)
+    {
+        var i = (int)key;
+        if (i <= 0 || i >= _keys.Length || _keys[i])
+        {
+            return;
+        }
+        _keysDown[i] = true;
+        _keysUp[i] = true;
+        AnyKeyDown = true;
+    }
+
+    /// <summary>The host's name of the first keyboard key pressed this frame (for rebinding), or null.</summary>
+    public string? PressedKeyName { get; set; }
+
+    /// <summary>The device the player used last; the host reports it, the on-screen controls follow it.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Keyboard;
+
     public void SetMouseButton(int button, bool held)
     {
         if (button is < 0 or >= 3)
@@ -63,6 +90,13 @@ public sealed class InputState
         if (held && !_mouse[button])
         {
             _mouseDown[button] = true;
+            _pressedAt[button] = MousePosition;
+            _dragged[button] = false;
+            _travel[button] = 0f;
+        }
+        if (held && Vector2.Distance(MousePosition, _pressedAt[button]) > DragThreshold)
+        {
+            _dragged[button] = true;
         }
         if (!held && _mouse[button])
         {
@@ -71,7 +105,28 @@ public sealed class InputState
         _mouse[button] = held;
     }
 
-    public void SetAxis(string name, float value) => _axes[name] = value;
+    public void SetAxis(string name, float value)
+    {
+        _axes[name] = value;
+        if (name is "Mouse X" or "Mouse Y")
+        {
+            // pointer travel (a tenth of a pixel per unit) while a button is held also makes a drag
+            for (var b = 0; b < 3; b++)
+            {
+                if (_mouse[b] && (_travel[b] += MathF.Abs(value) * 10f) > DragThreshold)
+                {
+                    _dragged[b] = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>Pixels the pointer must move with a button held before the press counts as a drag.</summary>
+    public const float DragThreshold = 6f;
+
+    /// <summary>True while the button is held and the pointer has moved beyond the drag threshold since it went down.</summary>
+    public bool IsDragging(int button) => GetMouseButton(button)
+        && (_dragged[button] || Vector2.Distance(MousePosition, _pressedAt[button]) > DragThreshold);
 
     /// <summary>Clears the one-frame press and release flags (the host calls it after each frame).</summary>
     public void EndFrame()
@@ -79,6 +134,7 @@ public sealed class InputState
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
         AnyKeyDown = false;
+        PressedKeyName = null;
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
         _axes["Mouse X"] = 0f;

@@ -3,7 +3,8 @@ namespace FarmHaul.Platform;
 /// <summary>
 /// Routes the pointer to interface objects: the topmost active raycast target under the pointer is hit and
 /// the first object from it up the hierarchy with a pointer handler receives down, drag, up and click.
-/// Keyboard shortcuts of shown buttons are clicked too.
+/// Keyboard shortcuts of shown buttons are clicked too: the topmost button with the key, and a key held down
+/// before its button shows presses it once it does.
 /// </summary>
 public sealed class UiSystem
 {
@@ -11,6 +12,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _sorted = new();
     private readonly List<IPointerDownHandler> _downs = new();
     private readonly List<Button> _shortcutButtons = new();
+    private readonly List<Canvas> _shortcutCanvases = new();
+    private readonly Button?[] _shortcutTargets = new Button?[(int)Key.Count];
+    private readonly bool[] _waiting = new bool[(int)Key.Count];
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -79,18 +83,41 @@ public sealed class UiSystem
         RunShortcuts(input);
     }
 
+    // A key press clicks the topmost shown button with that shortcut (one button per key and press). A press no
+    // shown button took stays waiting while the key is held: the first button with that key to show takes it.
     private void RunShortcuts(InputState input)
     {
-        if (!input.AnyKeyDown)
+        var any = input.AnyKeyDown;
+        for (var k = 1; k < _waiting.Length; k++)
+        {
+            if (input.GetKeyDown((Key)k))
+            {
+                _waiting[k] = true;
+            }
+            else if (_waiting[k] && !input.GetKey((Key)k))
+            {
+                _waiting[k] = false;
+            }
+            any |= _waiting[k];
+        }
+        if (!any)
         {
             return;
         }
-        _shortcutButtons.Clear();
-        foreach (var canvas in _engine.Render.Canvases)
+        Array.Clear(_shortcutTargets);
+        SortCanvases(_shortcutCanvases);
+        // lowest sort order first, so a later match lies on top and replaces an earlier one
+        for (var i = _shortcutCanvases.Count - 1; i >= 0; i--)
         {
-            if (canvas.IsActiveAndEnabled)
+            CollectShortcuts(_shortcutCanvases[i].Transform);
+        }
+        _shortcutButtons.Clear();
+        for (var k = 1; k < _shortcutTargets.Length; k++)
+        {
+            if (_shortcutTargets[k] is { } b)
             {
-                CollectShortcuts(canvas.Transform, input);
+                _waiting[k] = false;
+                _shortcutButtons.Add(b);
             }
         }
         for (var i = 0; i < _shortcutButtons.Count; i++)
@@ -103,20 +130,44 @@ public sealed class UiSystem
         }
     }
 
-    private void CollectShortcuts(Transform t, InputState input)
+    private void CollectShortcuts(Transform t)
     {
         if (!t.GameObject.ActiveInHierarchy)
         {
             return;
         }
         var b = t.GameObject.GetComponent<Button>();
-        if (b is not null && b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut))
+        if (b is not null && b.Shortcut != Key.None && _waiting[(int)b.Shortcut] && b.IsActiveAndEnabled && b.Interactable)
         {
-            _shortcutButtons.Add(b);
+            _shortcutTargets[(int)b.Shortcut] = b;
         }
         for (var i = 0; i < t.ChildCount; i++)
         {
-            CollectShortcuts(t.GetChild(i), input);
+            CollectShortcuts(t.GetChild(i));
+        }
+    }
+
+    /// <summary>Shown canvases, highest sort order first (allocation-free insertion sort).</summary>
+    private void SortCanvases(List<Canvas> sorted)
+    {
+        sorted.Clear();
+        foreach (var c in _engine.Render.Canvases)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                sorted.Add(c);
+            }
+        }
+        for (var i = 1; i < sorted.Count; i++)
+        {
+            var x = sorted[i];
+            var j = i - 1;
+            while (j >= 0 && sorted[j].SortOrder < x.SortOrder)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = x;
         }
     }
 

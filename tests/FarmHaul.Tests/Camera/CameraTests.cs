@@ -17,8 +17,10 @@ public sealed class CameraTests
         return orbit;
     }
 
+    /// <summary>The pointer dragged with the left button held, and the wheel turned.</summary>
     private static void Axes(Engine engine, float x, float y, float scroll)
     {
+        engine.Input.SetMouseButton(0, x != 0f || y != 0f);
         engine.Input.SetAxis("Mouse X", x);
         engine.Input.SetAxis("Mouse Y", y);
         engine.Input.SetAxis("Mouse ScrollWheel", scroll);

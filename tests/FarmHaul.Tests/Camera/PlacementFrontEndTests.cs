@@ -58,14 +58,18 @@ public sealed class PlacementFrontEndTests
         engine.Step(Dt);
     }
 
-    private static void Drag(Engine engine, string axis, float value, int frames)
+    /// <summary>Moves the pointer with the left button held (the wheel turns without a button).</summary>
+    private static void Drag(Engine engine, string axis, float value, int frames, bool held = true)
     {
+        held &= axis != "Mouse ScrollWheel";
+        engine.Input.SetMouseButton(0, held);
         for (var i = 0; i < frames; i++)
         {
             engine.Input.SetAxis(axis, value);
             engine.Step(Dt);
         }
         engine.Input.SetAxis(axis, 0f);
+        engine.Input.SetMouseButton(0, false);
     }
 
     private static float Pitch(Transform cam) => MathF.Asin(-cam.Forward.Y) * Mathf.Rad2Deg;
@@ -89,6 +93,12 @@ public sealed class PlacementFrontEndTests
         Assert.True(orbit.Enabled);
         // the orbit picks up the garage view as it stands
         Assert.True(Vector3.Distance(pose, cam.Position) < 0.01f);
+
+        // the pointer passing over the view, or a click with a twitch of the hand, turns nothing
+        Drag(engine, "Mouse X", 3f, 20, held: false);
+        Drag(engine, "Mouse X", 0.2f, 2);
+        engine.Run(30, Dt);
+        Assert.True(Vector3.Distance(pose, cam.Position) < 0.01f, $"moved to {cam.Position} without a drag");
 
         Drag(engine, "Mouse X", 3f, 30);
         engine.Run(60, Dt);

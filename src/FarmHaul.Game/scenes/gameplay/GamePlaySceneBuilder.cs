@@ -17,6 +17,7 @@ public static partial class GamePlaySceneBuilder
         BuildBarns(b);
         BuildRaces(b);
         BuildCameras(b);
+        BuildControls(b);
         BuildServices(b);
         BuildSound(b);
         Finish(b);
@@ -30,6 +31,7 @@ public static partial class GamePlaySceneBuilder
     static partial void BuildBarns(GamePlayBuild b);
     static partial void BuildRaces(GamePlayBuild b);
     static partial void BuildCameras(GamePlayBuild b);
+    static partial void BuildControls(GamePlayBuild b);
     static partial void BuildServices(GamePlayBuild b);
     static partial void BuildSound(GamePlayBuild b);
 
