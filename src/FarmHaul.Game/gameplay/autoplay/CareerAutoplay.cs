@@ -23,6 +23,12 @@ public sealed class CareerAutoplay : AutoplayDriver
 
     public Stage Current { get; private set; } = Stage.Starting;
 
+    /// <summary>Share of its usual cruising speed the driver keeps to (below 1 plays at a newcomer's pace).</summary>
+    public float Pace = 1f;
+
+    /// <summary>Seconds spent on the objective panel before Start is pressed.</summary>
+    public float ReadTime = 0.5f;
+
     /// <summary>The level being played ("SelectedLevel" when the gameplay scene started).</summary>
     public int Level { get; private set; } = -1;
 
@@ -90,7 +96,7 @@ public sealed class CareerAutoplay : AutoplayDriver
                 if (d.objectivePanel is { ActiveInHierarchy: true })
                 {
                     var start = d.objectivePanel.Transform.Find("Card/Inner/StartButton")?.GameObject;
-                    if (start is not null && _stageTime > 0.5f)
+                    if (start is not null && _stageTime > ReadTime)
                     {
                         Engine.Ui.Click(start);
                         Enter(Stage.Walking);
@@ -354,7 +360,7 @@ public sealed class CareerAutoplay : AutoplayDriver
             return;
         }
 
-        var wanted = MathF.Min(vc.MaxSpeed * 0.8f, 15f);
+        var wanted = MathF.Min(vc.MaxSpeed * 0.8f, 15f) * Pace;
         var abs = MathF.Abs(angle);
         if (abs > 25f)
         {
