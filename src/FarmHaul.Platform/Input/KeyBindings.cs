@@ -75,6 +75,11 @@ public sealed class KeyBindings
             refusal = "That key cannot be used.";
             return false;
         }
+        if (keyName is "F11" or "F12" or "F4")
+        {
+            refusal = $"{keyName} is kept for the window (full screen, screenshots, Alt+F4).";
+            return false;
+        }
         var owner = ActionOf(keyName);
         if (owner != Key.None && owner != action)
         {

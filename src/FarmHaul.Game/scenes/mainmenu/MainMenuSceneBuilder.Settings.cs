@@ -5,7 +5,7 @@ public static partial class MainMenuSceneBuilder
     private static void BuildSettings(MainMenuBuild b)
     {
         var menu = b.Menu;
-        var (dialog, box) = MenuUi.Dialog(b.Canvas, "SettingsDialog", "SETTINGS", 1100, 820);
+        var (dialog, box) = MenuUi.Dialog(b.Canvas, "SettingsDialog", "SETTINGS", 1100, 960);
         menu.SettingDialogue = dialog;
 
         // sound switch: the shown button switches to the other state
@@ -72,7 +72,53 @@ public static partial class MainMenuSceneBuilder
         graphics.mediumGraphic = pairs[1];
         graphics.highGraphic = pairs[2];
 
-        MenuUi.Button(box, "Save", "SAVE", null, 390, 680, 320, 110, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); menu.SaveSetting(); }, 44);
+        // the phone-style controls: only for touch (auto), always, or never
+        Row(box, "ON-SCREEN", 650);
+        var touch = dialog.AddComponent<OnScreenControlsChoice>();
+        string[] modes = ["AUTO", "ON", "OFF"];
+        touch.Looks = new GameObject?[3][];
+        for (var i = 0; i < 3; i++)
+        {
+            var mode = i;
+            var holder = MenuUi.Node(box, "Touch" + modes[i], 400 + i * 220, 650, 200, 90);
+            holder.AddComponent<Image>().Color = Color.Clear;
+            holder.AddComponent<Button>().OnClick.AddListener(() => touch.Choose(mode));
+            var on = MenuUi.Panel(holder.Transform, "Selected", 0, 0, 200, 90, MenuUi.Yellow, 26f, "button");
+            on.RaycastTarget = false;
+            MenuUi.Label(on.Transform, "Caption", modes[i], 0, 0, 200, 90, 36, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f), bold: true);
+            var off = MenuUi.Panel(holder.Transform, "Plain", 0, 0, 200, 90, MenuUi.Grey, 26f, "button");
+            off.RaycastTarget = false;
+            MenuUi.Label(off.Transform, "Caption", modes[i], 0, 0, 200, 90, 36, TextAnchor.MiddleCenter, Color.White, bold: true);
+            touch.Looks[i] = [on.GameObject, off.GameObject];
+        }
+
+        var keys = BuildControlsScreen(b);
+        MenuUi.Button(box, "Keys", "KEYS", "icon_settings", 200, 810, 320, 110, MenuUi.Blue, () => { HB_SoundManager.ButtonSound(); keys.SetActive(true); }, 44);
+        MenuUi.Button(box, "Save", "SAVE", null, 580, 810, 320, 110, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); menu.SaveSetting(); }, 44);
+    }
+
+    /// <summary>Every binding in a list with its key; a click on a key rebinds it.</summary>
+    private static GameObject BuildControlsScreen(MainMenuBuild b)
+    {
+        var actions = KeyBindings.Actions;
+        const float rowH = 58f;
+        var (dialog, box) = MenuUi.Dialog(b.Canvas, "ControlsDialog", "CONTROLS", 1200, 1040);
+        var screen = dialog.AddComponent<ControlsScreen>();
+        screen.KeyLabels = new Text?[actions.Length];
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var row = i;
+            var y = 104 + i * rowH;
+            MenuUi.Label(box, "Action" + i, actions[i].Caption, 80, y, 700, rowH - 6, 32, TextAnchor.MiddleLeft, Color.White);
+            var key = MenuUi.Button(box, "Key" + i, "", null, 820, y, 300, rowH - 8, MenuUi.Grey, () => screen.BeginRebind(row), 30);
+            screen.KeyLabels[i] = MenuUi.Label(key.Transform, "Caption", actions[i].DefaultKey, 0, 0, 300, rowH - 8, 30, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true);
+        }
+        var fixedY = 104 + actions.Length * rowH;
+        MenuUi.Label(box, "Fixed", "Arrow keys drive and walk too; pad: stick, A, B, X, Y, shoulders, triggers.", 80, fixedY, 1040, 44, 26, TextAnchor.MiddleLeft, new Color(0.8f, 0.85f, 0.9f));
+        screen.Message = MenuUi.Label(box, "Message", "", 80, fixedY + 48, 1040, 50, 30, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true);
+        MenuUi.Button(box, "Reset", "RESET TO DEFAULTS", null, 160, 920, 480, 96, MenuUi.Orange, screen.ResetToDefaults, 36);
+        MenuUi.Button(box, "Back", "BACK", null, 700, 920, 340, 96, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); dialog.SetActive(false); }, 40);
+        return dialog;
     }
 
     private static void Row(Transform box, string caption, float y)
