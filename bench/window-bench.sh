@@ -9,26 +9,31 @@
 #   first     first drawn frame after process start / the empty window's
 # With --paced SECONDS each scene and the empty window also run paced at 60 a second for that long, and the
 # processor cores they keep busy are printed (and their ratio to the empty window's).
-# Usage: bench/window-bench.sh [--rounds N] [--frames N] [--triangles N] [--paced SECONDS]
+# With --compare DLL the scenes run again, in the same rounds, with another build of the game (labelled before-).
+# Usage: bench/window-bench.sh [--rounds N] [--frames N] [--triangles N] [--paced SECONDS] [--compare DLL]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-rounds=3 frames=600 triangles=5000 paced=0
+rounds=3 frames=600 triangles=5000 paced=0 compare=
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds="$2"; shift 2 ;;
     --frames) frames="$2"; shift 2 ;;
     --triangles) triangles="$2"; shift 2 ;;
     --paced) paced="$2"; shift 2 ;;
+    --compare) compare="$2"; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
 if [ -z "${DISPLAY:-}" ]; then
-  exec scripts/with-display.sh "$0" --rounds "$rounds" --frames "$frames" --triangles "$triangles" --paced "$paced"
+  exec scripts/with-display.sh "$0" --rounds "$rounds" --frames "$frames" --triangles "$triangles" --paced "$paced" ${compare:+--compare "$compare"}
 fi
 export FH_BUILD_ROOT="${FH_BUILD_ROOT:-/tmp/fhb-bench}"
 dotnet build -c Release src/FarmHaul.Desktop -v quiet -nologo >/dev/null
 dotnet build -c Release bench/FarmHaul.Baseline -v quiet -nologo >/dev/null
-game="$FH_BUILD_ROOT/bin/FarmHaul.Desktop/Release/net10.0/FarmHaul.Desktop.dll"
+this="$FH_BUILD_ROOT/bin/FarmHaul.Desktop/Release/net10.0/FarmHaul.Desktop.dll"
+builds=("$this")
+[ -n "$compare" ] && builds+=("$compare")
+label() { [ "$1" = "$this" ] && echo "" || echo "before-"; }
 base="$FH_BUILD_ROOT/bin/FarmHaul.Baseline/Release/net10.0/FarmHaul.Baseline.dll"
 profile="$(mktemp -d)"
 results="$(mktemp)"
@@ -68,8 +73,10 @@ for round in $(seq "$rounds"); do
   c_ms="$(echo "$clear" | frame_ms)"; i_ms="$(echo "$inst" | frame_ms)"; m_ms="$(echo "$mesh" | frame_ms)"
   c_first="$(echo "$clear" | field 'first frame' s)"
   echo "mesh $round $(awk -v a="$m_ms" -v b="$i_ms" 'BEGIN { printf "%.2f", a / b }')" >>"$results"
-  for s in "${scenes[@]}"; do
-    line="$(run_scene "$s" --frames "$((frames + 70))")"
+  for game in "${builds[@]}"; do
+  for s0 in "${scenes[@]}"; do
+    s="$(label "$game")$s0"
+    line="$(run_scene "$s0" --frames "$((frames + 70))")"
     echo "  $s: $line"
     ms="$(echo "$line" | frame_ms)"
     step="$(echo "$line" | field game ms)"
@@ -78,18 +85,22 @@ for round in $(seq "$rounds"); do
     awk -v s="$s" -v r="$round" -v ms="$ms" -v c="$c_ms" -v g="$step" -v u="$ui" -v i="$i_ms" -v f="$first" -v cf="$c_first" \
       'BEGIN { printf "frame-%s %d %.2f\nrender-%s %d %.2f\nfirst-%s %d %.2f\n", s, r, ms / c, s, r, (ms - g - u) / i, s, r, f / cf }' >>"$results"
   done
+  done
   if [ "$paced" != 0 ]; then
     pclear="$(dotnet "$base" clear --paced "$paced")"
     echo "  paced $pclear"
     c_cores="$(echo "$pclear" | sed -n 's/.*; \([0-9.]*\) cores busy.*/\1/p')"
     echo "cores-empty $round $c_cores" >>"$results"
-    for s in "${scenes[@]}"; do
+    for game in "${builds[@]}"; do
+    for s0 in "${scenes[@]}"; do
+      s="$(label "$game")$s0"
       runner=(timeout -s TERM "$((paced + 2))")
-      line="$(run_scene "$s")"
+      line="$(run_scene "$s0")"
       runner=()
       echo "  paced $s: $line"
       cores="$(echo "$line" | sed -n 's/.*; \([0-9.]*\) cores busy.*/\1/p')"
       echo "cores-$s $round ${cores:-0}" >>"$results"
+    done
     done
   fi
 done

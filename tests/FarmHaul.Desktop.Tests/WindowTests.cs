@@ -134,6 +134,18 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [WindowFact]
+    public void The_farm_shows_the_right_way_up_behind_the_menu_panel_over_the_whole_window()
+    {
+        // the first visit opens the daily calendar over a dimmed farm; after a few frames the farm behind it is a
+        // picture drawn every few frames, and it must still be the farm as the camera sees it
+        var (_, png) = Shoot("menu-behind-panel", ["--scene", "MainMenu"], 40, "--pref", "QualityLevel=1");
+        var ground = png.Mean(0, 0.88, 1, 1);
+        var trees = png.Mean(0, 0.15, 0.02, 0.4);
+        Assert.True(ground.R > ground.B + 15 && ground.G > ground.B, $"brown ground below the panel: {ground}");
+        Assert.True(trees.G > trees.R && trees.G > trees.B && Luma(trees) < Luma(ground), $"dark trees left of the panel: {trees}");
+    }
+
+    [WindowFact]
     public void A_single_frame_budget_still_saves_the_drawn_frame()
     {
         // the scene is built in a frame before the window opens, so the budget of one is spent before drawing

@@ -20,6 +20,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Text, TextLayout> _layouts = new();
     private readonly List<Text> _stale = new();
     private int _frame;
+    private int _width, _height;
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
@@ -31,11 +32,20 @@ public sealed class UiRenderer : IDisposable
 
     public int DrawnElements { get; private set; }
 
+    /// <summary>How the last frame's interface covered the whole window: not, with a see-through panel, or opaquely.</summary>
+    public ScreenCover Cover { get; private set; }
+
+    // a panel at least this opaque over the whole window leaves the world behind it dimmed out of detail
+    private const float DimmingAlpha = 0.5f;
+
     public void Draw(Engine engine, int width, int height)
     {
         _frame++;
         MinimapShown = false;
         DrawnElements = 0;
+        Cover = ScreenCover.None;
+        _width = width;
+        _height = height;
         var screen = new Vector2(width, height);
         _sorted.Clear();
         var canvases = engine.Render.AllCanvases;
@@ -128,6 +138,12 @@ public sealed class UiRenderer : IDisposable
         DrawnElements++;
         var color = SceneRenderer.ToRl(c);
         var sprite = img.Sprite;
+        if (c.A >= DimmingAlpha && r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= _width - 0.5f && r.Y + r.Height >= _height - 0.5f
+            && img.FillMethod == FillMethod.None && sprite is null or "panel" or "rect" && img.CornerRadius <= 0.5f)
+        {
+            var cover = c.A >= 0.999f ? ScreenCover.Opaque : ScreenCover.SeeThrough;
+            Cover = cover > Cover ? cover : Cover;
+        }
         if (sprite == MinimapCamera.Layer)
         {
             DrawMinimap(r, color, img.CornerRadius * scale);
@@ -313,4 +329,12 @@ public sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => _layouts.Clear();
+}
+
+/// <summary>How an interface covers the whole window.</summary>
+public enum ScreenCover
+{
+    None,
+    SeeThrough,
+    Opaque,
 }

@@ -29,6 +29,9 @@ public static class WindowHost
     private const float MinimapDetail = 1.2f;
     private const int WarmUpFrames = 10;
 
+    // frames between redraws of the world behind a see-through panel over the whole window
+    private const int BackdropEvery = 8;
+
     public static int Run(GameSession session)
     {
         if (DisplayProbe.Check(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
@@ -334,8 +337,7 @@ public static class WindowHost
             Raylib.ClearBackground(SceneRenderer.ToRl(main is null ? rs.SkyColor : rs.HorizonColor));
             if (main is not null)
             {
-                SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
-                _scene.Draw(_engine, main, w, h);
+                DrawWorld(main, w, h);
             }
             if (miniCam is not null && !_minimapShownByUi)
             {
@@ -345,6 +347,7 @@ public static class WindowHost
             var w1 = Stopwatch.GetTimestamp();
             _ui.Draw(_engine, w, h);
             _minimapShownByUi = _ui.MinimapShown;
+            _cover = _ui.Cover;
             var w2 = Stopwatch.GetTimestamp();
 
             if (screenshot is not null)
@@ -365,6 +368,61 @@ public static class WindowHost
             _worldTicks += w1 - w0;
             _uiTicks += w2 - w1;
             _presentTicks += w3 - w2;
+        }
+
+        private ScreenCover _cover;
+        private RenderTexture2D _backdrop;
+        private bool _backdropLoaded;
+        private int _backdropAge = int.MaxValue;
+        private (Vector3, Quaternion) _backdropPose;
+
+        /// <summary>
+        /// The world through the main camera. Behind an opaque panel over the whole window nothing is drawn; behind a
+        /// see-through one the world is drawn into a picture every few frames (every frame while the camera moves)
+        /// and the picture shown in between.
+        /// </summary>
+        private void DrawWorld(Camera main, int w, int h)
+        {
+            var rs = _engine.Render;
+            if (_cover == ScreenCover.Opaque)
+            {
+                _backdropAge = int.MaxValue;
+                return;
+            }
+            if (_cover == ScreenCover.None)
+            {
+                _backdropAge = int.MaxValue;
+                SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
+                _scene.Draw(_engine, main, w, h);
+                return;
+            }
+            if (_backdropLoaded && (_backdrop.Texture.Width != w || _backdrop.Texture.Height != h))
+            {
+                Raylib.UnloadRenderTexture(_backdrop);
+                _backdropLoaded = false;
+            }
+            if (!_backdropLoaded)
+            {
+                _backdrop = Raylib.LoadRenderTexture(w, h);
+                _backdropLoaded = true;
+                _backdropAge = int.MaxValue;
+            }
+            var pose = (main.Transform.Position, main.Transform.Rotation);
+            if (_backdropAge >= BackdropEvery || pose != _backdropPose)
+            {
+                // a moving camera redraws every frame, as without the panel
+                _backdropAge = 0;
+                _backdropPose = pose;
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginTextureMode(_backdrop);
+                Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
+                SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
+                _scene.Draw(_engine, main, w, h);
+                Raylib.EndTextureMode();
+            }
+            _backdropAge++;
+            // render textures are stored upside down
+            Raylib.DrawTexturePro(_backdrop.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
         }
 
         private void Save(string path)
@@ -400,6 +458,10 @@ public static class WindowHost
             if (_minimapLoaded)
             {
                 Raylib.UnloadRenderTexture(_minimap);
+            }
+            if (_backdropLoaded)
+            {
+                Raylib.UnloadRenderTexture(_backdrop);
             }
             _ui?.Dispose();
             _fonts?.Dispose();
