@@ -1,77 +1,162 @@
 using FarmHaul.Game;
+using FarmHaul.Platform.Traffic;
 using FarmHaul.Platform.Vehicles;
 
 namespace FarmHaul.Bench;
 
 /// <summary>
-/// The real gameplay scene, headless: career level 0 started with its Start button, the truck driving a wide
-/// circle under scripted throttle and steering (the player got in by the get-in button's action), traffic on, the level clock held far from running out.
+/// The real gameplay scene, headless, played by the career play-through driver: career level 0 started with its
+/// Start button, the farmer walked to the truck and in, the truck driven along the level's route to the pick-up
+/// and, once loaded, on to the finish. All traffic moves wherever it is (the pause beyond the player's range is
+/// lifted), optionally grown to <c>cars</c> vehicles; the level clock is held far from running out.
+/// <see cref="Frame"/> steps one frame; <see cref="SkipStanding"/> steps past the standing parts of the level
+/// (the pick-up's loading) and starts the level afresh once it is delivered, so the frames measured between
+/// are driving ones.
 /// </summary>
 public sealed class GamePlayDriveFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public GamePlayDriveFixture(int warmupFrames = 600)
+    private readonly int _cars;
+    private CareerAutoplay _driver = null!;
+
+    /// <param name="cars">Traffic vehicles (the scene has 11); -1 keeps the scene's own.</param>
+    public GamePlayDriveFixture(int cars = -1)
     {
+        _cars = cars;
         Engine = new Engine(new EngineOptions { Seed = 7 });
+        Engine.Log.Capture = false;
         GameScenes.Register(Engine);
         Engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         Engine.Store.SetInt(PrefKeys.SelectedLevel, 0);
-        Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        Engine.Run(3, Dt);
-        Controller = HB_GameController.instance ?? throw new InvalidOperationException("no gameplay controller");
-        var start = Controller.Game_Elements.objectivePanel?.Transform.Find("Card/Inner/StartButton")?.GameObject;
-        if (start is not null)
-        {
-            Engine.Ui.Click(start);
-        }
-        Engine.Run(3, Dt);
-        // into the truck, as the get-in button does (without its interstitial)
-        Controller.GetEnterAfterAd();
-        Controller.Traffic?.SetActive(true);
-        var touch = VehicleManager.Of(Engine).Touch;
-        touch.Scripted = true;
-        touch.ScriptThrottle = 1f;
-        touch.ScriptSteer = 0.6f;
-        var truck = Controller.CurrentCarIndex >= 0 && Controller.CurrentCarIndex < Controller.OrignalCars.Count
-            ? Controller.OrignalCars[Controller.CurrentCarIndex] : null;
-        Truck = truck?.GetComponent<VehicleController>() ?? throw new InvalidOperationException("no truck to drive");
-        _startPosition = Truck.Transform.Position;
-        _startRotation = Truck.Transform.Rotation;
-        for (var i = 0; i < warmupFrames; i++)
-        {
-            Frame();
-        }
+        StartLevel();
     }
 
     public Engine Engine { get; }
-    public HB_GameController Controller { get; }
+    public HB_GameController Controller { get; private set; } = null!;
 
     /// <summary>The player's truck.</summary>
-    public VehicleController Truck { get; }
+    public VehicleController Truck { get; private set; } = null!;
 
-    /// <summary>Times the truck was stuck against scenery and put back at its start.</summary>
-    public int Resets { get; private set; }
+    public TrafficSpawner Traffic { get; private set; } = null!;
 
-    private readonly Vector3 _startPosition;
-    private readonly Quaternion _startRotation;
-    private int _slowFrames;
+    /// <summary>Levels started, the first included.</summary>
+    public int Levels { get; private set; }
 
-    public void Frame()
+    /// <summary>Times the truck was stopped by something for over a second while driving (the driver's own unsticking).</summary>
+    public int Stops { get; private set; }
+
+    private int _slowRun;
+
+    /// <summary>Frames stepped by <see cref="Frame"/>, and those of them with the truck under 2 m/s.</summary>
+    public int Frames { get; private set; }
+    public int SlowFrames { get; private set; }
+
+    /// <summary>Frames stepped by <see cref="Frame"/> summed over the traffic vehicles moving in them.</summary>
+    public long MovingCarFrames { get; private set; }
+
+    private void StartLevel()
     {
-        // stuck against scenery for a quarter of a second: back to the start, so the frames stay driving ones
-        _slowFrames = MathF.Abs(Truck.Speed) < 2f ? _slowFrames + 1 : 0;
-        if (_slowFrames > 15)
+        Levels++;
+        Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
+        Engine.Run(2, Dt);
+        _driver = (CareerAutoplay?)AutoplayRegistry.Attach("career") ?? throw new InvalidOperationException("no career driver");
+        Controller = HB_GameController.instance ?? throw new InvalidOperationException("no gameplay controller");
+        Controller.Traffic?.SetActive(true);
+        Traffic = Engine.FindObjectOfType<TrafficSpawner>() ?? throw new InvalidOperationException("no traffic");
+        Traffic.ActiveRadius = float.MaxValue;
+        SetTraffic(_cars);
+        // the driver walks the farmer to the truck and gets in
+        for (var i = 0; i < 3000 && _driver.Current != CareerAutoplay.Stage.Driving; i++)
         {
-            Truck.Transform.SetPositionAndRotation(_startPosition, _startRotation);
-            _slowFrames = 0;
-            Resets++;
+            Step();
         }
+        if (_driver.Current != CareerAutoplay.Stage.Driving)
+        {
+            throw new InvalidOperationException($"the driver never got to drive ({_driver.Current})");
+        }
+        var truck = Controller.CurrentCarIndex >= 0 && Controller.CurrentCarIndex < Controller.OrignalCars.Count
+            ? Controller.OrignalCars[Controller.CurrentCarIndex] : null;
+        Truck = truck?.GetComponent<VehicleController>() ?? throw new InvalidOperationException("no truck to drive");
+    }
+
+    /// <summary>Copies or removes traffic vehicles until there are <paramref name="count"/>.</summary>
+    private void SetTraffic(int count)
+    {
+        if (count < 0)
+        {
+            return;
+        }
+        var cars = Traffic.Cars;
+        var graph = cars.Count > 0 ? cars[0].Graph : null;
+        while (cars.Count > count)
+        {
+            GameObject.Destroy(cars[^1].GameObject);
+            cars.RemoveAt(cars.Count - 1);
+        }
+        var random = new Random(3);
+        for (var i = 0; cars.Count < count && graph is not null; i++)
+        {
+            var copy = GameObject.Instantiate(cars[i % cars.Count].GameObject, Traffic.Transform).GetComponent<TrafficCar>()!;
+            copy.PlaceAt(random.Next(graph.NodeCount));
+            cars.Add(copy);
+        }
+        Engine.Run(1, Dt);
+    }
+
+    private void Step()
+    {
         if (Controller.LevelTime < 60f)
         {
             Controller.LevelTime = 3000f;
         }
         Engine.Step(Dt);
+    }
+
+    /// <summary>Whether the truck is being driven (to the pick-up or to the finish).</summary>
+    public bool Driving => _driver.Current is CareerAutoplay.Stage.Driving or CareerAutoplay.Stage.Delivering;
+
+    /// <summary>Steps past loading at the pick-up; a delivered level is started again.</summary>
+    public void SkipStanding()
+    {
+        for (var i = 0; i < 6000 && !Driving && !_driver.IsFinished; i++)
+        {
+            Step();
+        }
+        if (!Driving)
+        {
+            _driver.GameObject.SetActive(false);
+            GameObject.Destroy(_driver.GameObject);
+            Engine.Step(Dt);
+            StartLevel();
+        }
+    }
+
+    /// <summary>One frame of driving.</summary>
+    public void Frame()
+    {
+        Step();
+        Frames++;
+        if (MathF.Abs(Truck.Speed) < 2f)
+        {
+            SlowFrames++;
+            if (++_slowRun == 60)
+            {
+                Stops++;
+            }
+        }
+        else
+        {
+            _slowRun = 0;
+        }
+        var cars = Traffic.Cars;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            if (cars[i].Speed > 0.1f)
+            {
+                MovingCarFrames++;
+            }
+        }
     }
 
     public void Dispose() => Engine.Dispose();

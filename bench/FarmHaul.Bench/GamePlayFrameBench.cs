@@ -9,8 +9,9 @@ using Perfolizer.Mathematics.OutlierDetection;
 namespace FarmHaul.Bench;
 
 /// <summary>
-/// One steady frame of the real gameplay scene while the truck drives with traffic on. Every iteration is a
-/// single frame, so the median and the 99th percentile are those of frames (no outlier is dropped).
+/// One frame of the real gameplay scene while the career play-through drives the truck along the level's route
+/// with all traffic moving. Every iteration is a single frame, so the median and the 99th percentile are those
+/// of frames (no outlier is dropped).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameConfig))]
@@ -56,19 +57,27 @@ public class GamePlayFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _fixture = new GamePlayDriveFixture(warmupFrames: 900);
-        if (_fixture.Resets > 20)
+        _fixture = new GamePlayDriveFixture();
+        // warm-up driving, outside the figures
+        for (var i = 0; i < 600; i++)
         {
-            throw new InvalidOperationException($"the truck was stuck {_fixture.Resets} times in the warm-up: the benchmark would measure a standing scene");
+            _fixture.SkipStanding();
+            _fixture.Frame();
         }
-        Console.WriteLine($"// truck speed {_fixture.Truck.Speed:F1} m/s, {_fixture.Resets} resets in the warm-up");
+        Console.WriteLine($"// warm-up: truck at {_fixture.Truck.Speed:F1} m/s, {_fixture.Traffic.Cars.Count} traffic vehicles");
     }
+
+    /// <summary>Loading at the pick-up and a new level after delivery are stepped here, outside the measured frames.</summary>
+    [IterationSetup]
+    public void SkipStanding() => _fixture.SkipStanding();
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// {_fixture.Resets} resets in all");
-        _fixture.Dispose();
+        var f = _fixture;
+        Console.WriteLine($"// {f.Frames} frames driven in {f.Levels} levels: truck under 2 m/s in {100.0 * f.SlowFrames / Math.Max(1, f.Frames):F1} % of them, " +
+            $"stopped over a second {f.Stops} times; {(double)f.MovingCarFrames / Math.Max(1, f.Frames):F1} of {f.Traffic.Cars.Count} traffic vehicles moving on average");
+        f.Dispose();
     }
 
     [Benchmark]
