@@ -229,6 +229,71 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Controls_show_their_key_chips_at_1280x720_and_an_Enter_tapped_through_the_press_queue_starts_the_level()
+    {
+        var (_, png) = Shoot("key-chips", ["--scene", "GamePlay", "--pref", "GameMode=CareerMode", "--pref", "QualityLevel=0"], 90);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        static bool Cream((byte R, byte G, byte B) c) => c.R > 240 && c.G > 235 && c.B > 220;
+        Assert.True(Count(png, 0.45, 0.40, 0.55, 0.50, Cream) > 1000, "the objective card is up");
+        // the Start button's chip astride its top-right corner: dark, with light lettering
+        Assert.True(Count(png, 0.570, 0.635, 0.615, 0.680, c => Luma((c.R, c.G, c.B)) < 45) > 300, "no dark key chip on the Start button");
+        Assert.True(Count(png, 0.570, 0.635, 0.615, 0.680, c => Luma((c.R, c.G, c.B)) > 200) > 15, "no key name on the chip");
+
+        if (Tool("xdotool") is not { } xdotool)
+        {
+            return; // key presses need xdotool (.ci/run installs it)
+        }
+        var profile = Path.Combine(_dir, "enter");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Game.DesktopDll());
+        foreach (var a in new[] { "--scene", "GamePlay", "--profile", profile, "--pref", "GameMode=CareerMode", "--pref", "QualityLevel=0" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = display.Name;
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = "";
+            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0), "no window");
+            var shots = Path.Combine(profile, "screenshots");
+            int Pictures() => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
+            bool CardUp()
+            {
+                var last = Directory.GetFiles(shots, "*.png").OrderBy(f => f, StringComparer.Ordinal).Last();
+                return Count(Png.Read(last), 0.45, 0.40, 0.55, 0.50, Cream) > 1000;
+            }
+            Assert.True(Eventually(() =>
+            {
+                X(xdotool, "key", "--window", window, "F12");
+                return Pictures() > 0;
+            }), "no F12 picture");
+            Assert.True(Eventually(() => { try { return CardUp(); } catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { return false; } }),
+                "the objective card is not up");
+            // one Enter, pressed and let go in one go, well inside one frame: only the press queue sees it
+            X(xdotool, "keydown", "--delay", "0", "--window", window, "Return", "keyup", "--delay", "0", "--window", window, "Return");
+            var closed = false;
+            for (var i = 0; i < 8 && !closed; i++)
+            {
+                var before = Pictures();
+                X(xdotool, "key", "--window", window, "F12");
+                Assert.True(Eventually(() => Pictures() > before), "no F12 picture");
+                closed = Eventually(() => { try { return !CardUp(); } catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { return false; } }, tries: 10);
+            }
+            Assert.True(closed, "the objective card stayed up after Enter");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
     private static string? Tool(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
@@ -256,9 +321,9 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     /// <summary>Polls a condition of the child process (a guard against hanging, not a timing check).</summary>
-    private static bool Eventually(Func<bool> condition)
+    private static bool Eventually(Func<bool> condition, int tries = 300)
     {
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < tries; i++)
         {
             if (condition())
             {

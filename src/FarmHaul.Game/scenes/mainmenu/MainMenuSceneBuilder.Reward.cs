@@ -33,6 +33,7 @@ public static partial class MainMenuSceneBuilder
             MenuUi.Icon(claimed.Transform, "Star", "icon_star", 65, 120, 100);
             MenuUi.Label(claimed.Transform, "Text", "CLAIMED", 10, 240, 210, 60, 36, TextAnchor.MiddleCenter, Color.White, bold: true, outline: true);
             var claim = MenuUi.Button(ct, "Claim", "CLAIM", null, 20, 310, 190, 90, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); timer.ClaimReward(day); }, 38, active: false);
+            KeyHint.Attach(claim.GameObject, Key.Enter); // only the day's claim is shown at a time
             timer.ClaimBtns[i] = claim.GameObject;
             timer.aCTIVATEDrEWARDiMG[i] = glow.GameObject;
             timer.Claimed[i] = claimed.GameObject;
