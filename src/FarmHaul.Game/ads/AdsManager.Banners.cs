@@ -213,6 +213,13 @@ public partial class AdsManager
 
     // ---------------------------------------------------------------- AdMob medium rectangle
 
+    /// <summary>Moves the AdMob medium rectangle (a scene puts it where none of its controls is).</summary>
+    public void SetMediumRectPosition(AdMobAdPosition position)
+    {
+        mediumRectPosition = position;
+        admobMediumRectBannerView?.SetPosition(position);
+    }
+
     public void ShowAdMobMediumRect()
     {
         if (HideMediumRectAtAllCost)

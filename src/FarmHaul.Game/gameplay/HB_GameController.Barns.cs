@@ -163,10 +163,37 @@ public partial class HB_GameController
         }
         mc.HideOffer(0);
         mc.SpinTimerIsRuning = true;
+        KeepControlAfterOffer();
+    }
+
+    /// <summary>
+    /// An offer turned down: the player walks on. Where the story had taken the character away (the barn-house
+    /// delivery), the character gets out of the truck beside it, with its camera and controls.
+    /// </summary>
+    public void KeepControlAfterOffer()
+    {
+        BarnHouseCam?.SetActive(false);
+        if (Character is { ActiveSelf: false } && CurrentTruck is { ActiveSelf: true })
+        {
+            CarGetoutad();
+            return;
+        }
+        Character?.SetActive(true);
+        CharCam?.SetActive(true);
+        CharCanvas?.SetActive(true);
+        CharacterThings?.SetActive(true);
     }
 
     private void StartRace(int race)
     {
+        // one race at a time: no offer over it, and no countdown to the next one while it runs
+        var mc = MissionCall.instance;
+        if (mc is not null)
+        {
+            mc.HideOffers();
+            mc.SpinTimerIsRuning = false;
+        }
+        BarnHouseCam?.SetActive(false);
         Time.Scale = 1f;
         CharCam?.SetActive(false);
         CharCanvas?.SetActive(false);

@@ -14,12 +14,34 @@ public partial class HB_GameController
 
     private static string UnlockInstruction => "GO Near The First Barn And Unlock It";
 
+    // set by the first completion, race loss or time-out of the task in play; a task has one outcome, and the
+    // clock stops with it. Continue in the open world starts the next task.
+    private bool _outcomeDecided;
+
+    /// <summary>The task in play has been completed or failed (its panel is pending or shown).</summary>
+    public bool OutcomeDecided => _outcomeDecided;
+
+    // true the first time a task ends; the clock stops there
+    private bool DecideOutcome()
+    {
+        if (_outcomeDecided)
+        {
+            return false;
+        }
+        _outcomeDecided = true;
+        CancelInvoke(nameof(GameTimer));
+        // the race is over: its run control and place labels go with it
+        horseRacebtn?.SetActive(false);
+        SheepRacebtn?.SetActive(false);
+        return true;
+    }
+
     // ---------------------------------------------------------------- clock
 
     /// <summary>One tick of the level clock, every second of scaled time.</summary>
     public void GameTimer()
     {
-        if (TimerPaused)
+        if (TimerPaused || _outcomeDecided)
         {
             return;
         }
@@ -42,7 +64,7 @@ public partial class HB_GameController
                 Game_Elements.Timer_txt.Color = ClockWarningColor;
             }
         }
-        else if (LevelTime == 0f)
+        else if (LevelTime == 0f && DecideOutcome())
         {
             Invoke(nameof(failedDialogue), 1f);
         }
@@ -53,6 +75,10 @@ public partial class HB_GameController
     /// <summary>A computer runner won the race.</summary>
     public void fail()
     {
+        if (!DecideOutcome())
+        {
+            return;
+        }
         HB_SoundManager.PlaySound(HB_SoundManager.LevelFailClip);
         Invoke(nameof(failedDialogue), 1f);
         Game_Elements.levelFailedText?.SetActive(true);
@@ -87,6 +113,10 @@ public partial class HB_GameController
 
     public void levelCompleted()
     {
+        if (!DecideOutcome())
+        {
+            return;
+        }
         HB_SoundManager.PlaySound(HB_SoundManager.LevelCompleteClip);
         AnimalCalls.CallAllShown();
         Game_Elements.levelCompleteText?.SetActive(true);
@@ -295,6 +325,7 @@ public partial class HB_GameController
         save.Coins = save.Coins + FixedCoinAmount;
         Levelcomplete = true;
         Levelfail = true;
+        _outcomeDecided = false;
     }
 
     private static void AddStory(int amount)

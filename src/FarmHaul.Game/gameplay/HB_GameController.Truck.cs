@@ -177,6 +177,7 @@ public partial class HB_GameController
     public void TrunkOpener()
     {
         CurrentTruckController?.TrunkAnim?.SetBool("TruckOpen", true);
+        CurrentTruck?.GetComponentInChildren<LegsInTriggerDetector>()?.TrunkOpened();
         OpenTruckBtn?.SetActive(false);
         Invoke(nameof(DelayAnimalcontrolBtn), 2f);
         AnalyticsService.LogEvent("trunkopener");
@@ -188,6 +189,7 @@ public partial class HB_GameController
     {
         var tc = CurrentTruckController;
         tc?.TrunkAnim?.SetBool("TruckOpen", false);
+        CurrentTruck?.GetComponentInChildren<LegsInTriggerDetector>()?.TrunkClosed();
         CloseTruckBtn?.SetActive(false);
         Invoke(nameof(Canvastrue), 2f);
         if (AdsHandler is not null && AdsHandler.GoatPickUpbool)

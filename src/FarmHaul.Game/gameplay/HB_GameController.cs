@@ -1,3 +1,4 @@
+using FarmHaul.Platform.AdNetworks;
 using System.Globalization;
 using FarmHaul.Platform.Minimap;
 
@@ -92,6 +93,12 @@ public partial class HB_GameController : Behaviour
     public GameObject? OpenWorld_parking;
     public GameObject? BarnHouseParking;
     public GameObject? barnHouseSheep;
+
+    /// <summary>The camera that watches the flock and the barn door while the bought animals are herded in.</summary>
+    public GameObject? BarnHouseCam;
+
+    /// <summary>The bought animals waiting at the market for the loading truck.</summary>
+    public GameObject? boughtAnimals;
     public GameObject? barnUnlockPanel;
     public Button? unlockButton;
     public BarnUnlock? currentBarn;
@@ -142,7 +149,19 @@ public partial class HB_GameController : Behaviour
         {
             instance = null;
         }
+        if (AdsHandler is not null && !AdsHandler.IsDestroyed && _menuMediumRectPosition is { } p)
+        {
+            AdsHandler.SetMediumRectPosition(p);
+        }
     }
+
+    /// <summary>
+    /// Where this scene shows the AdMob medium rectangle: the top-left corner, clear of the clock, the pause button
+    /// and every control of the panels it is shown with (the banners keep to the band along the top edge).
+    /// </summary>
+    public AdMobAdPosition MediumRectPosition = AdMobAdPosition.TopLeft;
+
+    private AdMobAdPosition? _menuMediumRectPosition;
 
     protected override void Start()
     {
@@ -160,6 +179,11 @@ public partial class HB_GameController : Behaviour
         // the pause menu's slider shows the stored volume, so a step moves on from it
         musicslider?.SetValueWithoutNotify(PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f));
         AdsHandler = AdsManager.Instance;
+        if (AdsHandler is not null)
+        {
+            _menuMediumRectPosition = AdsHandler.mediumRectPosition;
+            AdsHandler.SetMediumRectPosition(MediumRectPosition);
+        }
         Traffic = GameplayPackages.FindTrafficContainer() ?? Traffic;
         sound?.playMainMenuSound();
         CheckStoredIndices();

@@ -108,7 +108,7 @@ public sealed class Engine : IDisposable
         Tm.FrameCount++;
         Tm.UnscaledDeltaTime = dt;
         Tm.UnscaledTime += dt;
-        Tm.DeltaTime = dt * Tm.TimeScale;
+        Tm.DeltaTime = Tm.Held ? 0f : dt * Tm.TimeScale;
 
         DrainMainThread();
         RunStarts();

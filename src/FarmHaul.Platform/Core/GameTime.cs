@@ -22,6 +22,12 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
 
+    /// <summary>Layers holding game time (full-screen ads); while any does, scaled time stands still.</summary>
+    internal int HoldCount { get; set; }
+
+    /// <summary>True while something holds game time: scaled time stands still whatever the time scale.</summary>
+    public bool Held => HoldCount > 0;
+
     public float TimeScale
     {
         get => _timeScale;

@@ -35,13 +35,25 @@ public sealed class InputState
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keysDown[(int)key];
-    public bool GetKeyUp(Key key) => _keysUp[(int)key];
-    public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouse[button];
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mouseDown[button];
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && _mouseUp[button];
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>
+    /// True while a modal layer is shown: the game's readers see no key, button or axis; only the interface
+    /// (which routes them to the top-most layer) reads the real input.
+    /// </summary>
+    public bool GameInputHeld { get; internal set; }
+
+    public bool GetKey(Key key) => !GameInputHeld && _keys[(int)key];
+    public bool GetKeyDown(Key key) => !GameInputHeld && _keysDown[(int)key];
+    public bool GetKeyUp(Key key) => !GameInputHeld && _keysUp[(int)key];
+    public bool GetMouseButton(int button) => !GameInputHeld && RawMouseButton(button);
+    public bool GetMouseButtonDown(int button) => !GameInputHeld && RawMouseButtonDown(button);
+    public bool GetMouseButtonUp(int button) => !GameInputHeld && RawMouseButtonUp(button);
+    public float GetAxis(string name) => !GameInputHeld && _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    internal bool RawKey(Key key) => _keys[(int)key];
+    internal bool RawKeyDown(Key key) => _keysDown[(int)key];
+    internal bool RawMouseButton(int button) => button is >= 0 and < 3 && _mouse[button];
+    internal bool RawMouseButtonDown(int button) => button is >= 0 and < 3 && _mouseDown[button];
+    internal bool RawMouseButtonUp(int button) => button is >= 0 and < 3 && _mouseUp[button];
 
     /// <summary>Sets a key's held state; presses and releases are derived for this frame.</summary>
     public void SetKey(Key key, bool held)

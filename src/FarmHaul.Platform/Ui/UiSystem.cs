@@ -15,6 +15,9 @@ public sealed class UiSystem
     private readonly List<Canvas> _shortcutCanvases = new();
     private readonly Button?[] _shortcutTargets = new Button?[(int)Key.Count];
     private readonly bool[] _waiting = new bool[(int)Key.Count];
+    private readonly List<ModalLayer> _modals = new();
+    private ModalLayer? _topModal;
+    private bool _modalsDirty;
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -26,6 +29,103 @@ public sealed class UiSystem
 
     /// <summary>True when the pointer is over an interface raycast target (world input should ignore it).</summary>
     public bool PointerOverUi { get; private set; }
+
+    /// <summary>The shown modal layer that takes keys and clicks now, or null when none is shown.</summary>
+    public ModalLayer? TopModal
+    {
+        get
+        {
+            if (_modalsDirty)
+            {
+                _modalsDirty = false;
+                _topModal = null;
+                for (var i = 0; i < _modals.Count; i++)
+                {
+                    if (_topModal is null || IsAbove(_modals[i], _topModal))
+                    {
+                        _topModal = _modals[i];
+                    }
+                }
+            }
+            return _topModal;
+        }
+    }
+
+    internal void AddModal(ModalLayer layer)
+    {
+        if (!_modals.Contains(layer))
+        {
+            _modals.Add(layer);
+        }
+        _modalsDirty = true;
+        _engine.Input.GameInputHeld = true;
+    }
+
+    internal void RemoveModal(ModalLayer layer)
+    {
+        _modals.Remove(layer);
+        _modalsDirty = true;
+        _engine.Input.GameInputHeld = _modals.Count > 0;
+    }
+
+    // drawn later means on top: a higher canvas, or later in the same hierarchy
+    private static bool IsAbove(ModalLayer a, ModalLayer b)
+    {
+        var ca = CanvasOf(a.GameObject);
+        var cb = CanvasOf(b.GameObject);
+        var sa = ca?.SortOrder ?? int.MinValue;
+        var sb = cb?.SortOrder ?? int.MinValue;
+        if (sa != sb || ca != cb)
+        {
+            return sa > sb;
+        }
+        Transform? x = a.Transform, y = b.Transform;
+        var dx = Depth(x);
+        var dy = Depth(y);
+        while (dx > dy)
+        {
+            x = x!.Parent;
+            dx--;
+        }
+        while (dy > dx)
+        {
+            y = y!.Parent;
+            dy--;
+        }
+        if (x == y)
+        {
+            // one holds the other: the inner one is drawn over its holder
+            return Depth(a.Transform) > Depth(b.Transform);
+        }
+        while (x!.Parent != y!.Parent)
+        {
+            x = x.Parent;
+            y = y.Parent;
+        }
+        return x.SiblingIndex > y.SiblingIndex;
+    }
+
+    private static int Depth(Transform? t)
+    {
+        var d = 0;
+        for (; t is not null; t = t.Parent)
+        {
+            d++;
+        }
+        return d;
+    }
+
+    private static bool IsUnder(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void ResetPointer()
     {
@@ -41,14 +141,20 @@ public sealed class UiSystem
         var hit = HitTest(input.MousePosition, screen, out var canvasPoint, out var handlerRect);
         PointerOverUi = hit is not null;
         var target = hit is null ? null : HandlerObject(hit);
+        var modal = TopModal;
+        if (target is not null && modal is not null && !IsUnder(target, modal.GameObject))
+        {
+            // under a modal layer only the layer itself takes clicks
+            target = null;
+        }
         HoveredObject = target;
 
-        if (input.GetMouseButtonDown(0) && target is not null)
+        if (input.RawMouseButtonDown(0) && target is not null)
         {
             PressedObject = target;
             SendDown(target, new PointerEvent(canvasPoint, handlerRect));
         }
-        else if (input.GetMouseButton(0) && PressedObject is not null)
+        else if (input.RawMouseButton(0) && PressedObject is not null)
         {
             var rect = RectOf(PressedObject, screen);
             var pt = ToCanvas(PressedObject, input.MousePosition, screen);
@@ -61,7 +167,7 @@ public sealed class UiSystem
                 }
             }
         }
-        if (input.GetMouseButtonUp(0) && PressedObject is not null)
+        if (input.RawMouseButtonUp(0) && PressedObject is not null)
         {
             var pressed = PressedObject;
             PressedObject = null;
@@ -90,11 +196,12 @@ public sealed class UiSystem
         var any = input.AnyKeyDown;
         for (var k = 1; k < _waiting.Length; k++)
         {
-            if (input.GetKeyDown((Key)k))
+            // the interface reads the keys as pressed, modal layer or not
+            if (input.RawKeyDown((Key)k))
             {
                 _waiting[k] = true;
             }
-            else if (_waiting[k] && !input.GetKey((Key)k))
+            else if (_waiting[k] && !input.RawKey((Key)k))
             {
                 _waiting[k] = false;
             }
@@ -105,11 +212,20 @@ public sealed class UiSystem
             return;
         }
         Array.Clear(_shortcutTargets);
-        SortCanvases(_shortcutCanvases);
-        // lowest sort order first, so a later match lies on top and replaces an earlier one
-        for (var i = _shortcutCanvases.Count - 1; i >= 0; i--)
+        var modal = TopModal;
+        if (modal is not null)
         {
-            CollectShortcuts(_shortcutCanvases[i].Transform);
+            // only the top-most modal layer takes keys
+            CollectShortcuts(modal.Transform);
+        }
+        else
+        {
+            SortCanvases(_shortcutCanvases);
+            // lowest sort order first, so a later match lies on top and replaces an earlier one
+            for (var i = _shortcutCanvases.Count - 1; i >= 0; i--)
+            {
+                CollectShortcuts(_shortcutCanvases[i].Transform);
+            }
         }
         _shortcutButtons.Clear();
         for (var k = 1; k < _shortcutTargets.Length; k++)

@@ -16,6 +16,12 @@ public partial class BarnUnlock : Behaviour
     /// <summary>The stored key of this barn's unlocked flag.</summary>
     public string UnlockedKey => PrefKeys.UnlockedPrefix + barnID;
 
+    // the first leg of a flock closes the door; the rest of the flock, walking in behind it, does not again
+    private bool _doorClosing;
+
+    // the volume is switched on again for each flock
+    protected override void OnEnable() => _doorClosing = false;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player"))
@@ -26,8 +32,9 @@ public partial class BarnUnlock : Behaviour
                 HB_GameController.instance?.ShowBarnUnlockPanel(this);
             }
         }
-        else if (other.CompareTag("GoatLeg"))
+        else if (other.CompareTag("GoatLeg") && !_doorClosing)
         {
+            _doorClosing = true;
             Invoke(nameof(BarnDoorClose), 1.5f);
         }
     }

@@ -38,9 +38,23 @@ public partial class MissionCall : Behaviour
 
     protected override void Start() => instance = this;
 
+    /// <summary>A race is being run: no offer is shown over it and the countdown waits.</summary>
+    private static bool RaceRunning => HB_GameController.instance is { } gc && (gc.HorseMission || gc.SheepMission);
+
+    /// <summary>
+    /// The offer the countdown shows next: the one of the current story step (the horse race at step 10, the
+    /// sheep race at step 20), so a declined offer comes back as itself; at any other step the list order.
+    /// </summary>
+    public int NextOfferIndex() => PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) switch
+    {
+        10 => 0,
+        20 => 1,
+        _ => value,
+    };
+
     protected override void Update()
     {
-        if (!SpinTimerIsRuning)
+        if (!SpinTimerIsRuning || RaceRunning)
         {
             return;
         }
@@ -58,7 +72,7 @@ public partial class MissionCall : Behaviour
             return;
         }
         // past the last offer the countdown shows the last one again rather than reading past the list
-        var index = value;
+        var index = NextOfferIndex();
         if (index < 0 || index >= Missions.Count)
         {
             Debug.Log($"Mission countdown past its last offer ({value}); showing the last one again");
@@ -75,6 +89,11 @@ public partial class MissionCall : Behaviour
     /// <summary>Switches on an offer panel if the list has it.</summary>
     public void ShowOffer(int index)
     {
+        if (RaceRunning)
+        {
+            Debug.Log($"Mission offer {index} not shown: a race is running");
+            return;
+        }
         if (index >= 0 && index < Missions.Count)
         {
             Missions[index]?.SetActive(true);
@@ -82,6 +101,15 @@ public partial class MissionCall : Behaviour
         else
         {
             Debug.LogWarning($"No mission offer {index}");
+        }
+    }
+
+    /// <summary>Switches every offer panel off.</summary>
+    public void HideOffers()
+    {
+        for (var i = 0; i < Missions.Count; i++)
+        {
+            Missions[i]?.SetActive(false);
         }
     }
 

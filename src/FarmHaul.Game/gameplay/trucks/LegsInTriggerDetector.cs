@@ -3,9 +3,22 @@ namespace FarmHaul.Game;
 /// <summary>The volume inside a truck's cargo space: the first animal leg inside ends the loading.</summary>
 public sealed class LegsInTriggerDetector : Behaviour
 {
+    // the trunk has closed on this loading: legs still swinging in schedule nothing (no second close button)
+    private bool _trunkClosed;
+
+    /// <summary>The trunk opened for a new loading.</summary>
+    public void TrunkOpened() => _trunkClosed = false;
+
+    /// <summary>The trunk closed: the loading is over.</summary>
+    public void TrunkClosed()
+    {
+        _trunkClosed = true;
+        CancelInvoke(nameof(CheckLegsStatus));
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "GoatLeg")
+        if (other.Tag != "GoatLeg" || _trunkClosed)
         {
             return;
         }
@@ -26,7 +39,17 @@ public sealed class LegsInTriggerDetector : Behaviour
         }
         gc.Game_Elements.LoadingScreen?.SetActive(true);
         var tc = TruckController.CurrentTruck(gc)?.GetComponent<TruckController>();
-        if (tc is not null)
+        if (PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.OpenWorld && gc.boughtAnimals is not null)
+        {
+            // the bought flock is the open world's load: it goes aboard as a level's animals do
+            gc.boughtAnimals.SetActive(false);
+            var cargo = tc is null ? null : TruckController.Entry(tc.LevelThingsInTruck, 0, "LevelThingsInTruck");
+            if (cargo is not null && cargo.Transform.ChildCount > 0)
+            {
+                cargo.Transform.GetChild(0).GameObject.SetActive(true);
+            }
+        }
+        else if (tc is not null)
         {
             var sel = PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
             TruckController.Entry(tc.AnimalLevels, sel, "AnimalLevels")?.SetActive(false);

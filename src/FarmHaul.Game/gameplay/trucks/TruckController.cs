@@ -167,6 +167,8 @@ public partial class TruckController : Behaviour
             barn.SetActive(true);
         }
         gc.CarCamera?.SetActive(false);
+        // the herding is watched from beside the barn door
+        gc.BarnHouseCam?.SetActive(true);
         gc.BarnHouseParking?.SetActive(false);
         gc.CarCanvas?.SetActive(false);
     }

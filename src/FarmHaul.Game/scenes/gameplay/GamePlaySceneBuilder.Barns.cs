@@ -1,3 +1,5 @@
+using FarmHaul.Platform.Minimap;
+
 namespace FarmHaul.Game;
 
 // Barns with their doors, locks and volumes; the unlock panel, the mission offers with their countdown,
@@ -33,6 +35,7 @@ public static partial class GamePlaySceneBuilder
             gc.BarnTriggers.Add(b.BarnVolumes[0].GameObject);
             b.BarnHouseSheep = BuildBarnHouseSheep(b.BarnVolumes[0]);
             gc.barnHouseSheep = b.BarnHouseSheep;
+            gc.BarnHouseCam = BuildBarnHouseCamera(b.BarnVolumes[0]);
         }
         BuildBoughtAnimals(b);
         if (b.Canvas is not null)
@@ -127,6 +130,21 @@ public static partial class GamePlaySceneBuilder
         return flock;
     }
 
+    /// <summary>The camera beside the flock's way in, looking at the barn door over the sheep; off until the herding.</summary>
+    private static GameObject BuildBarnHouseCamera(BarnUnlock sheepBarn)
+    {
+        var door = sheepBarn.Transform.Parent!.Parent!;
+        var go = new GameObject("BarnHouseCam", door, active: false);
+        go.Transform.LocalPosition = new Vector3(7f, 4.5f, 17f);
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.FarClip = 600f;
+        cam.Depth = 5f;
+        cam.CullingMask = ~(1 << MinimapRoute.DefaultLayer);
+        go.Transform.LookAt(door.TransformPoint(new Vector3(0f, 1.2f, 3f)));
+        return go;
+    }
+
     /// <summary>
     /// The bought animals: a few sheep waiting behind the market's truck park, facing the spot behind the trunk, so
     /// that the animal control walks them up the ramp; shown once the loading truck's trunk button is.
@@ -142,6 +160,7 @@ public static partial class GamePlaySceneBuilder
         var group = new GameObject("Flock", holder.Transform, active: false);
         var show = holder.AddComponent<BoughtAnimalsShow>();
         show.group = group;
+        b.Controller.boughtAnimals = group;
         var fwd = Vector3.Transform(Vec.Forward, pick.Rotation);
         var right = Vector3.Transform(Vec.Right, pick.Rotation);
         var trunk = pick.Position - fwd * 2.5f;
@@ -171,6 +190,7 @@ public static partial class GamePlaySceneBuilder
     {
         var gc = b.Controller;
         var panel = RbPanel(b.Canvas.Transform, "BarnUnlockPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
+        panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
         RbText(panel.Transform, "Title", "UNLOCK THE BARN", 54, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(680, 70), RbGold, bold: true);
         RbText(panel.Transform, "Body", "Open this barn for your animals.", 34, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 60), Color.White);
@@ -195,7 +215,7 @@ public static partial class GamePlaySceneBuilder
         {
             return;
         }
-        var notice = RbPanel(b.Canvas.Transform, "InsufficientCash", new Vector2(0.5f, 0f), new Vector2(0, 180), new Vector2(720, 110));
+        var notice = RbPanel(b.Canvas.Transform, "InsufficientCash", new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 180), new Vector2(720, 110));
         RbText(notice.Transform, "Text", "NOT ENOUGH COINS", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 90), new Color(1f, 0.45f, 0.35f), bold: true);
         notice.SetActive(false);
         d.InsufficientCash = notice;
@@ -211,7 +231,7 @@ public static partial class GamePlaySceneBuilder
         b.MissionCaller = mc;
 
         // countdown badge, top centre, shown only while the countdown runs
-        var badge = RbPanel(root.Transform, "MissionTimer", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(300, 104));
+        var badge = RbPanel(root.Transform, "MissionTimer", new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 12), new Vector2(300, 104));
         var caption = RbText(badge.Transform, "Caption", "NEXT RACE IN", 24, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 30), RbGold, bold: true);
         var time = RbText(badge.Transform, "Time", "", 46, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(280, 56), Color.White, bold: true);
         mc.SpinTimeTxt = time;
@@ -227,14 +247,18 @@ public static partial class GamePlaySceneBuilder
         mc.Missions.Add(sheep.Panel);
 
         horse.Accept.OnClick.AddListener(() => gc.RaceMissionAccept());
+        // turning an offer down (or closing it) leaves the player in control; the countdown brings the offer back
         horse.Decline.OnClick.AddListener(() => gc.DeclineMission());
         horse.Decline.OnClick.AddListener(() => mc.MissionBack());
         horse.Back.OnClick.AddListener(() => horse.Panel.SetActive(false));
+        horse.Back.OnClick.AddListener(() => gc.KeepControlAfterOffer());
         horse.Back.OnClick.AddListener(() => mc.Back());
         sheep.Accept.OnClick.AddListener(() => gc.SheepMissionAccept());
         sheep.Decline.OnClick.AddListener(() => sheep.Panel.SetActive(false));
+        sheep.Decline.OnClick.AddListener(() => gc.KeepControlAfterOffer());
         sheep.Decline.OnClick.AddListener(() => mc.MissionBack());
         sheep.Back.OnClick.AddListener(() => sheep.Panel.SetActive(false));
+        sheep.Back.OnClick.AddListener(() => gc.KeepControlAfterOffer());
         sheep.Back.OnClick.AddListener(() => mc.SimpleBack());
         b.HorseOfferAccept = horse.Accept.GameObject;
         b.HorseOfferDecline = horse.Decline.GameObject;
@@ -249,6 +273,7 @@ public static partial class GamePlaySceneBuilder
     private static Offer BuildOffer(Transform parent, string name, string title, string body)
     {
         var panel = RbPanel(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 540));
+        panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
         RbText(panel.Transform, "Title", title, 62, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 80), RbGold, bold: true);
         RbText(panel.Transform, "Body", body, 34, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(800, 130), Color.White);
@@ -262,6 +287,7 @@ public static partial class GamePlaySceneBuilder
     private static GameObject BuildRatingPanel(Transform parent)
     {
         var panel = RbPanel(parent, "RateUsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 460));
+        panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
         RbText(panel.Transform, "Title", "ENJOYING FARMHAUL?", 52, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 70), RbGold, bold: true);
         RbText(panel.Transform, "Body", "Tap a star to rate the game.", 34, new Vector2(0.5f, 0f), new Vector2(0, 125), new Vector2(760, 56), Color.White);
@@ -296,6 +322,7 @@ public static partial class GamePlaySceneBuilder
     {
         var gc = b.Controller;
         var panel = RbPanel(b.Canvas.Transform, "AnimalPurchasePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+        panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
         var frame = RbPanel(panel.Transform, "ImageFrame", new Vector2(0f, 0f), new Vector2(50, 50), new Vector2(360, 360));
         frame.GetComponent<Image>()!.Color = new Color(0.93f, 0.88f, 0.74f);

@@ -72,7 +72,22 @@ public static partial class GamePlaySceneBuilder
         });
 
         var complete = d.LevelComplete!.Transform;
-        d.LevelComplete.GetComponent<PanelOpenHook>()!.Opened.AddListener(c.checkLevelReward);
+        // a career level's panel shows and pays its reward and offers to double it; the open world's shows what
+        // its Continue pays, and has no reward of a level to double
+        d.LevelComplete.GetComponent<PanelOpenHook>()!.Opened.AddListener(() =>
+        {
+            var career = PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode;
+            d.doubleRewardBtn!.SetActive(career);
+            d.gameCompleteRewardGemsObj!.SetActive(career);
+            if (career)
+            {
+                c.checkLevelReward();
+            }
+            else
+            {
+                d.levelCompleteReward!.Value = HB_GameController.FixedCoinAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        });
         // the double reward is earned by watching a rewarded ad; without an ad manager it is given at once
         d.doubleRewardBtn!.GetComponent<Button>()!.OnClick.AddListener(() =>
         {

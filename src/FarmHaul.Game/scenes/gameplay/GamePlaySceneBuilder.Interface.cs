@@ -2,9 +2,12 @@ namespace FarmHaul.Game;
 
 // The gameplay interface on a 1920×1080 reference canvas: balances, clock, pause, the objective, complete,
 // failed and pause panels, banners, notices, the loading cover, and the truck and trunk buttons.
-// The bottom corners are left to the driving and walking controls.
+// The bottom corners are left to the driving and walking controls; the band along the top edge to the banners.
 public static partial class GamePlaySceneBuilder
 {
+    /// <summary>Height of the band along the top edge kept free for a banner (a 50-unit banner is 75 canvas units).</summary>
+    public const float BannerBand = 84f;
+
     internal static class Ui
     {
         public static readonly Color Card = Color.FromHex("#FFF8EC");
@@ -40,6 +43,7 @@ public static partial class GamePlaySceneBuilder
         {
             var root = new GameObject(name, parent, active: false);
             root.AddComponent<RectTransform>().Stretch();
+            root.AddComponent<ModalLayer>();
             var dim = root.AddComponent<Image>();
             dim.Color = Dim;
             var shadow = Panel("Shadow", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), cardSize + new Vector2(24, 24), new Color(0, 0, 0, 0.35f), 36f, "shadow");
@@ -129,6 +133,16 @@ public static partial class GamePlaySceneBuilder
         var bottom = new Vector2(0.5f, 1);
         var centre = new Vector2(0.5f, 0.5f);
 
+        // the minimap picture, first on the canvas: under every control and panel
+        var minimap = Ui.Rect("Minimap", root, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(280, 280));
+        var mapImage = minimap.AddComponent<Image>();
+        mapImage.Sprite = "Minimap";
+        mapImage.RaycastTarget = false;
+        mapImage.Enabled = false;
+        var mapPanel = minimap.AddComponent<MinimapPanel>();
+        mapPanel.image = mapImage;
+        mapPanel.canvas = canvas;
+
         // control roots the driving and walking owners fill
         b.CarCanvas = new GameObject("CarCanvas", root, active: false);
         b.CarCanvas.AddComponent<RectTransform>().Stretch();
@@ -136,34 +150,34 @@ public static partial class GamePlaySceneBuilder
         b.CharCanvas.AddComponent<RectTransform>().Stretch();
 
         // balances
-        BalanceChip(root, "CoinBalance", new Vector2(24, 24), "icon_coin", cash: true);
-        BalanceChip(root, "GemBalance", new Vector2(304, 24), "icon_gem", cash: false);
+        BalanceChip(root, "CoinBalance", new Vector2(24, BannerBand + 12), "icon_coin", cash: true);
+        BalanceChip(root, "GemBalance", new Vector2(304, BannerBand + 12), "icon_gem", cash: false);
 
         // pause (Esc); bound in BuildController
-        var pause = Ui.Button("PauseButton", root, topRight, new Vector2(-24, 24), new Vector2(104, 104), "", Ui.Orange, icon: "icon_pause");
+        var pause = Ui.Button("PauseButton", root, topRight, new Vector2(-24, BannerBand + 12), new Vector2(104, 104), "", Ui.Orange, icon: "icon_pause");
         pause.Shortcut = Key.Escape;
 
         // clock
-        var timer = Ui.Panel("Timer", root, top, new Vector2(0, 20), new Vector2(300, 96), Ui.Chip, 30f, active: false);
+        var timer = Ui.Panel("Timer", root, top, new Vector2(0, BannerBand + 12), new Vector2(300, 96), Ui.Chip, 30f, active: false);
         Ui.Icon("ClockIcon", timer.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), 56, "icon_clock");
         d.Timer = timer;
         d.Timer_txt = Ui.Label("Timer_txt", timer.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(200, 80), "00:00", 60, Color.White, bold: true, outline: true);
 
         // instruction line (its parent is the instruction panel)
-        var instruction = Ui.Panel("InstructionPanel", root, top, new Vector2(0, 132), new Vector2(980, 84), Ui.Chip, 26f, active: false);
+        var instruction = Ui.Panel("InstructionPanel", root, top, new Vector2(0, BannerBand + 124), new Vector2(980, 84), Ui.Chip, 26f, active: false);
         Ui.Icon("Icon", instruction.Transform, new Vector2(0, 0.5f), new Vector2(48, 0), 52, "icon_star", Color.FromHex("#FFD23F"));
         d.InstructionText = Ui.Label("InstructionText", instruction.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(860, 70), "", 38, Color.White, outline: true);
 
         // not enough coins
-        var cash = Ui.Panel("InsufficientCash", root, top, new Vector2(0, 240), new Vector2(720, 96), Ui.Red, 30f, active: false);
+        var cash = Ui.Panel("InsufficientCash", root, top, new Vector2(0, BannerBand + 232), new Vector2(720, 96), Ui.Red, 30f, active: false);
         Ui.Icon("Icon", cash.Transform, new Vector2(0, 0.5f), new Vector2(56, 0), 60, "icon_coin");
         Ui.Label("Text", cash.Transform, new Vector2(0.5f, 0.5f), new Vector2(36, 0), new Vector2(580, 80), "Not enough coins!", 44, Color.White, bold: true, outline: true);
         d.InsufficientCash = cash;
 
         // truck and trunk buttons (hidden until their moment)
         b.CarEnterBtn = Ui.Button("CarEnterBtn", root, new Vector2(1, 1), new Vector2(-60, -330), new Vector2(280, 120), "GET IN", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
-        b.CarExitBtn = Ui.Button("CarExitBtn", b.CarCanvas.Transform, topRight, new Vector2(-24, 140), new Vector2(250, 96), "GET OUT", Ui.Orange, icon: "icon_back", fontSize: 36).GameObject;
-        b.ResetCarBtn = Ui.Button("resetCarbtn", b.CarCanvas.Transform, topRight, new Vector2(-24, 252), new Vector2(250, 96), "RESET", Ui.Blue, icon: "icon_restart", fontSize: 36, active: false).GameObject;
+        b.CarExitBtn = Ui.Button("CarExitBtn", b.CarCanvas.Transform, topRight, new Vector2(-24, BannerBand + 132), new Vector2(250, 96), "GET OUT", Ui.Orange, icon: "icon_back", fontSize: 36).GameObject;
+        b.ResetCarBtn = Ui.Button("resetCarbtn", b.CarCanvas.Transform, topRight, new Vector2(-24, BannerBand + 244), new Vector2(250, 96), "RESET", Ui.Blue, icon: "icon_restart", fontSize: 36, active: false).GameObject;
         b.OpenTruckBtn = Ui.Button("OpenTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "OPEN TRUNK", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
         b.CloseTruckBtn = Ui.Button("CloseTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "CLOSE TRUNK", Ui.Orange, icon: "icon_check", fontSize: 44, active: false).GameObject;
         // the keyboard presses the same buttons while they are shown

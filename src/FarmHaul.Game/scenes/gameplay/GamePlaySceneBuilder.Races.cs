@@ -268,6 +268,8 @@ public static partial class GamePlaySceneBuilder
     {
         var root = new GameObject(layout.Name + "RunControl", canvas, active: false);
         root.AddComponent<RectTransform>().Stretch();
+        // first on the canvas: the labels that follow the runners are drawn under every panel and the minimap
+        root.Transform.SetAsFirstSibling();
         var labelLayer = new GameObject("PlaceLabels", root.Transform);
         labelLayer.AddComponent<RectTransform>().Stretch();
         var labels = new Text?[runners.Length];
@@ -287,7 +289,8 @@ public static partial class GamePlaySceneBuilder
             labels[i] = text;
         }
         var button = new GameObject("RunButton", root.Transform);
-        button.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-70, -70), new Vector2(280, 280));
+        // left of the minimap in the bottom-right corner
+        button.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-340, -60), new Vector2(280, 280));
         var img = button.AddComponent<Image>();
         img.Color = new Color(0.28f, 0.66f, 0.25f, 0.95f);
         img.CornerRadius = 140;

@@ -82,6 +82,7 @@ public static partial class SplashSceneBuilder
 
         var loading = Panel(canvasGo.Transform, "LoadingAdPanel", new Color(0.04f, 0.05f, 0.08f, 0.85f));
         ads.AdStatusText = Label(loading.Transform, "AdStatusText", "Loading AD", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120), Color.White, bold: true);
+        loading.AddComponent<ModalLayer>();
         loading.SetActive(false);
         ads.LoadingAdPanel = loading;
 
@@ -105,6 +106,7 @@ public static partial class SplashSceneBuilder
         ButtonOf(ios.Transform, "OkButton", "OK", bottom, new Vector2(0, -80), new Color(0.45f, 0.45f, 0.5f), ads.HideNoInternetPanel);
         ads.Android_InternetConnection = android;
         ads.IOS_InternetConnection = ios;
+        offline.AddComponent<ModalLayer>();
         offline.SetActive(false);
         ads.NoInternetPanel = offline;
         return ads;

@@ -100,6 +100,8 @@ public sealed class AdOverlay
         go.AddComponent<RectTransform>().Stretch();
         var bg = go.AddComponent<Image>();
         bg.Color = new Color(0.08f, 0.09f, 0.12f, 0.97f);
+        // the game stands still behind the ad, as a device pauses it; the ad's own countdown runs on real time
+        go.AddComponent<ModalLayer>().HoldsTime = true;
         var view = go.AddComponent<FullScreenAdView>();
         view.Build(title, detail, closeDelay, rewardSeconds, onRewardEarned, () =>
         {
@@ -122,6 +124,7 @@ public sealed class AdOverlay
         go.AddComponent<RectTransform>().Stretch();
         var shade = go.AddComponent<Image>();
         shade.Color = new Color(0, 0, 0, 0.6f);
+        go.AddComponent<ModalLayer>();
         var view = go.AddComponent<ConsentDialogView>();
         view.Build(choice =>
         {
