@@ -194,6 +194,7 @@ public partial class HB_GameController
             mc.SpinTimerIsRuning = false;
         }
         BarnHouseCam?.SetActive(false);
+        _outcomeDecided = false; // a race is a task of its own, with its own outcome
         Time.Scale = 1f;
         CharCam?.SetActive(false);
         CharCanvas?.SetActive(false);

@@ -15,7 +15,8 @@ public sealed class MissionTests
     [Fact]
     public void The_countdown_shows_the_offers_in_order_at_quarter_speed_and_never_reads_past_the_list()
     {
-        using var f = new StoryFixture(story: 10);
+        // at a step without an offer of its own (10 and 20 have theirs) the countdown goes down the list
+        using var f = new StoryFixture(story: 15);
         StartCountdown(f, 1f);
         f.Engine.RunSeconds(0.9f, Dt);
         Assert.False(f.HorseOffer.ActiveSelf);
@@ -63,10 +64,12 @@ public sealed class MissionTests
         f.Engine.Step(Dt);
         Assert.True(f.HorseOffer.ActiveSelf);
 
+        // the next offer is the one of the story step: at step 10 the horse race again, never the sheep race
         f.Gc.DeclineMission();
         Assert.False(f.HorseOffer.ActiveSelf);
         f.Engine.Step(Dt);
-        Assert.True(f.SheepOffer.ActiveSelf);
+        Assert.True(f.HorseOffer.ActiveSelf);
+        Assert.False(f.SheepOffer.ActiveSelf);
 
         using var g = new StoryFixture(story: 10);
         StartCountdown(g, 0f);

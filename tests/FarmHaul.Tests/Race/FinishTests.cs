@@ -122,7 +122,8 @@ public sealed class FinishTests
         Cross(f, f.PlayerRunner);
         Assert.False(f.Finish.raceEnded);
 
-        // a new race: the runners back at the start, the line switched off and on with its level
+        // a new race, accepted from its offer: the runners back at the start, the line switched off and on with its level
+        f.Gc.SheepMissionAccept();
         f.PlayerRunner.Transform.Position = Vector3.Zero;
         f.Sheep[0].Transform.Position = new Vector3(-6, 0, 0);
         f.Finish.GameObject.SetActive(false);
