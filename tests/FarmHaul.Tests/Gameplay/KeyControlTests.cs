@@ -118,6 +118,34 @@ public sealed class KeyControlTests
         Assert.Equal("X", HintOn(gc.CarEnterBtn!));
     }
 
+    [Fact]
+    public void A_race_offer_is_accepted_with_Enter_and_the_horse_runs_while_Space_is_held()
+    {
+        var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 3 });
+        using var _ = engine;
+        GameScenes.Register(engine);
+        engine.Store.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+        engine.Store.SetInt(PrefKeys.StoryProgress, 10);
+        engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
+        Frames(engine, 2);
+        var gc = HB_GameController.instance!;
+        var offer = MissionCall.instance!.Missions[0];
+        Assert.True(FramesUntil(engine, () => offer.ActiveInHierarchy, 200));
+        Assert.Equal("Enter", HintOn(offer.Transform.FindDeep("Accept")!.GameObject));
+        engine.Input.Tap(Key.Enter);
+        Frames(engine, 1);
+        Assert.True(gc.HorseMission);
+        Assert.True(FramesUntil(engine, () => gc.horseRacebtn!.ActiveInHierarchy, 400));
+        var run = gc.horseRacebtn!.GetComponentInChildren<HorseRunButtonController>()!;
+        Assert.Equal("Space", HintOn(run.GameObject));
+        engine.Input.SetKey(Key.Space, true);
+        var standings = gc.Racelevels[0].LevelObject!.GetComponent<HorsePosition3DSystem>()!;
+        Assert.True(FramesUntil(engine, () => gc.Game_Elements.levelCompleteText!.ActiveInHierarchy || gc.Game_Elements.levelFailedText!.ActiveInHierarchy, 60 * 30));
+        Assert.True(gc.Game_Elements.levelCompleteText!.ActiveInHierarchy, "held Space ran the horse to a win");
+        Assert.Equal(1, standings.positions[0]);
+        engine.Input.SetKey(Key.Space, false);
+    }
+
     public static TheoryData<OnScreenControlsMode, InputDevice, bool> Shown => new()
     {
         { OnScreenControlsMode.Auto, InputDevice.Keyboard, false },
