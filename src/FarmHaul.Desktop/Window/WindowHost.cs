@@ -462,10 +462,29 @@ public static class WindowHost
                 {
                     Directory.CreateDirectory(dir);
                 }
+                // encoded in memory and written by our own writer: a link planted at the name is never followed
                 var img = Raylib.LoadImageFromScreen();
-                var ok = Raylib.ExportImage(img, full);
+                var size = 0;
+                byte* png;
+                fixed (byte* type = ".png\0"u8)
+                {
+                    png = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+                }
                 Raylib.UnloadImage(img);
-                _engine.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? $"window: screenshot saved to {full}" : $"window: could not save the screenshot to {full}");
+                if (png is null || size <= 0)
+                {
+                    _engine.Log.Write(LogLevel.Error, $"window: could not encode the screenshot for {full}");
+                    return;
+                }
+                try
+                {
+                    ProfileFile.WriteAtomically(full, new ReadOnlySpan<byte>(png, size));
+                }
+                finally
+                {
+                    Raylib.MemFree(png);
+                }
+                _engine.Log.Write(LogLevel.Info, $"window: screenshot saved to {full}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

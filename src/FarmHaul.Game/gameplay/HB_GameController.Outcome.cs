@@ -52,7 +52,7 @@ public partial class HB_GameController
         var s = (int)LevelTime;
         minutes = s / 60;
         seconds = s % 60;
-        time = minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + seconds.ToString("D2", CultureInfo.InvariantCulture);
+        time = ClockText.Of(s);
         if (Game_Elements.Timer_txt is not null)
         {
             Game_Elements.Timer_txt.Value = time;

@@ -8,10 +8,11 @@ public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // given room at once, so the first value set in play (a barrier opening) allocates nothing
+    private Dictionary<string, float> _floats = new(4, StringComparer.Ordinal);
+    private Dictionary<string, bool> _bools = new(4, StringComparer.Ordinal);
+    private Dictionary<string, int> _ints = new(2, StringComparer.Ordinal);
+    private HashSet<string> _triggers = new(2, StringComparer.Ordinal);
     private List<AnimatorClip> _clips = new();
     private (Vector3 Position, float Weight, Quaternion Rotation, float RotationWeight)[] _ik = new (Vector3, float, Quaternion, float)[4];
 

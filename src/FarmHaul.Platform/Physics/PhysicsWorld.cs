@@ -24,13 +24,14 @@ public sealed class PhysicsWorld
     }
 
     private readonly Engine _engine;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _sorted = new();
-    private readonly Dictionary<long, PairState> _pairs = new();
-    private readonly List<long> _ended = new();
-    private readonly List<long> _dropped = new();
-    private readonly List<TriggerEvent> _events = new();
-    private readonly List<Behaviour> _receivers = new();
+    // sized for a busy scene, so that a step with more touching pairs than the last does not grow them
+    private readonly List<Collider> _colliders = new(1024);
+    private readonly List<Collider> _sorted = new(1024);
+    private readonly Dictionary<long, PairState> _pairs = new(512);
+    private readonly List<long> _ended = new(128);
+    private readonly List<long> _dropped = new(128);
+    private readonly List<TriggerEvent> _events = new(512);
+    private readonly List<Behaviour> _receivers = new(32);
     private int _stamp;
     private int _nextId;
 
