@@ -88,7 +88,7 @@ public sealed class SceneVisibility
     private readonly List<Batch> _opaque = new();
     private readonly List<Batch> _transparent = new();
     private readonly List<LineRenderer> _lines = new();
-    private readonly List<long> _stale = new();
+    private readonly Stack<Batch> _spare = new(64);
     private int _frame;
 
     // the view of the current frame
@@ -298,7 +298,11 @@ public sealed class SceneVisibility
         var key = ((long)mat.Id << 4) | (long)meshIndex;
         if (!_batches.TryGetValue(key, out var b))
         {
-            b = new Batch { Mesh = meshIndex, Material = mat };
+            // a pruned batch is taken again before a new one is made: traffic coming and going allocates nothing
+            b = _spare.Count > 0 ? _spare.Pop() : new Batch();
+            b.Mesh = meshIndex;
+            b.Material = mat;
+            b.Frame = -1;
             _batches[key] = b;
         }
         if (b.Frame != _frame)
@@ -363,21 +367,43 @@ public sealed class SceneVisibility
             cell.Centre = (cell.Min + cell.Max) * 0.5f;
             cell.Radius = (cell.Max - cell.Min).Length() * 0.5f;
         }
+        ReserveBatches(all);
+    }
+
+    // one batch ready for every mesh and material the scene holds (fine and coarse), so a car first seen
+    // minutes into play, or more batches in view than ever before, draw without allocating
+    private void ReserveBatches(IReadOnlyList<Renderer> all)
+    {
+        var keys = new HashSet<long>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is MeshRenderer mr)
+            {
+                keys.Add(((long)mr.Material.Id << 4) | (long)mr.Mesh);
+                keys.Add(((long)mr.Material.Id << 4) | ((long)mr.Mesh + PrimitiveMeshes.Count));
+            }
+        }
+        // room for every batch to be put back at once, or to be drawn in one frame
+        _spare.EnsureCapacity(keys.Count + _batches.Count);
+        _opaque.EnsureCapacity(keys.Count);
+        _transparent.EnsureCapacity(keys.Count);
+        for (var n = _batches.Count + _spare.Count; n < keys.Count; n++)
+        {
+            _spare.Push(new Batch());
+        }
     }
 
     private void PruneBatches()
     {
-        _stale.Clear();
+        // removing while enumerating is allowed for a dictionary, and needs no list of keys that could grow
         foreach (var kv in _batches)
         {
             if (_frame - kv.Value.Frame > 120)
             {
-                _stale.Add(kv.Key);
+                _batches.Remove(kv.Key);
+                kv.Value.Material = null!;
+                _spare.Push(kv.Value);
             }
-        }
-        foreach (var k in _stale)
-        {
-            _batches.Remove(k);
         }
     }
 }

@@ -108,12 +108,25 @@ public static class WindowHost
             var measuredFrames = 0;
             var allocatedAtStart = 0L;
             var cpuAtStart = TimeSpan.Zero;
+            // with a frame budget, the second half counts as steady: what its frames allocate is reported alone
+            var steadyFrom = fixedStep ? Math.Max(WarmUpFrames, _options.Frames / 2) : int.MaxValue;
+            var steadyStart = 0L;
+            var steadyEnd = 0L;
             var exitCode = 0;
             var shotTaken = false;
             try
             {
                 while (!session.ShouldStop(frames))
                 {
+                    // read before each frame, so the last one (which saves the picture) stays outside
+                    if (frames >= steadyFrom)
+                    {
+                        steadyEnd = GC.GetAllocatedBytesForCurrentThread();
+                        if (frames == steadyFrom)
+                        {
+                            steadyStart = steadyEnd;
+                        }
+                    }
                     if (frames == WarmUpFrames)
                     {
                         clock.Start();
@@ -172,6 +185,10 @@ public static class WindowHost
                     var cores = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds / secs;
                     double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / measuredFrames;
                     Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects ({_scene.Triangles} triangles) in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements; per frame: game {Ms(_stepTicks):F1} ms, world {Ms(_worldTicks):F1} ms, interface {Ms(_uiTicks):F1} ms, present {Ms(_presentTicks):F1} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measuredFrames} bytes allocated ({_stepBytes / measuredFrames} by the game); first frame {_firstFrameSeconds:F3} s after start; {cores:F2} cores busy");
+                }
+                if (frames - 1 > steadyFrom)
+                {
+                    Console.WriteLine($"window: steady frames {frames - 1 - steadyFrom}, {steadyEnd - steadyStart} bytes allocated on the main thread");
                 }
                 Shutdown();
             }

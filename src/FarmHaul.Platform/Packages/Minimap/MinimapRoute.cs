@@ -104,20 +104,21 @@ public sealed class MinimapRoute : Behaviour
         _lastDestination = Destination;
         _lastStartPos = s;
         _lastDestPos = d;
-        _points.Clear();
         if (Graph is { NodeCount: > 0 })
         {
-            _points.AddRange(Graph.Route(s, d));
+            Graph.Route(s, d, _points);
             TrimBacktrack();
         }
         else
         {
+            _points.Clear();
             _points.Add(s);
             _points.Add(d);
         }
-        if (_buffer.Length < _points.Count)
+        if (_buffer.Length < _points.Capacity)
         {
-            _buffer = new Vector3[_points.Count * 2];
+            // room for the longest route the graph can give, made once
+            _buffer = new Vector3[_points.Capacity];
         }
         for (var i = 0; i < _points.Count; i++)
         {

@@ -84,15 +84,44 @@ public sealed class RoadGraph
     public List<int> FindPath(int from, int to)
     {
         var result = new List<int>();
+        FindPath(from, to, result);
+        return result;
+    }
+
+    // search state kept between calls, so a route worked out again while driving allocates nothing
+    private float[] _cost = [];
+    private int[] _came = [];
+    private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int> _path = new();
+
+    /// <summary>As <see cref="FindPath(int, int)"/>, into <paramref name="result"/> (cleared first).</summary>
+    public void FindPath(int from, int to, List<int> result)
+    {
+        result.Clear();
         if (from < 0 || to < 0 || from >= _nodes.Count || to >= _nodes.Count)
         {
-            return result;
+            return;
         }
-        var g = new float[_nodes.Count];
-        var came = new int[_nodes.Count];
+        var n = _nodes.Count;
+        if (_cost.Length != n)
+        {
+            _cost = new float[n];
+            _came = new int[n];
+            var degrees = 0;
+            foreach (var e in _edges)
+            {
+                degrees += e.Count;
+            }
+            // a node is queued at most once per edge into it, plus the start
+            _open.EnsureCapacity(degrees + 1);
+            result.Capacity = Math.Max(result.Capacity, n);
+        }
+        var g = _cost;
+        var came = _came;
         Array.Fill(g, float.MaxValue);
         Array.Fill(came, -1);
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
         g[from] = 0;
         open.Enqueue(from, Vector3.Distance(_nodes[from], _nodes[to]));
         while (open.TryDequeue(out var cur, out _))
@@ -101,39 +130,50 @@ public sealed class RoadGraph
             {
                 break;
             }
-            foreach (var n in _edges[cur])
+            foreach (var next in _edges[cur])
             {
-                var cost = g[cur] + Vector3.Distance(_nodes[cur], _nodes[n]);
-                if (cost < g[n])
+                var cost = g[cur] + Vector3.Distance(_nodes[cur], _nodes[next]);
+                if (cost < g[next])
                 {
-                    g[n] = cost;
-                    came[n] = cur;
-                    open.Enqueue(n, cost + Vector3.Distance(_nodes[n], _nodes[to]));
+                    g[next] = cost;
+                    came[next] = cur;
+                    open.Enqueue(next, cost + Vector3.Distance(_nodes[next], _nodes[to]));
                 }
             }
         }
         if (from != to && came[to] < 0)
         {
-            return result;
+            return;
         }
         for (var c = to; c >= 0; c = c == from ? -1 : came[c])
         {
             result.Add(c);
         }
         result.Reverse();
-        return result;
     }
 
     /// <summary>World points of a route from one place to another: start, the road nodes between, destination.</summary>
     public List<Vector3> Route(Vector3 start, Vector3 destination)
     {
-        var points = new List<Vector3> { start };
-        var path = FindPath(Nearest(start), Nearest(destination));
-        foreach (var i in path)
+        var points = new List<Vector3>();
+        Route(start, destination, points);
+        return points;
+    }
+
+    /// <summary>As <see cref="Route(Vector3, Vector3)"/>, into <paramref name="points"/> (cleared first).</summary>
+    public void Route(Vector3 start, Vector3 destination, List<Vector3> points)
+    {
+        points.Clear();
+        if (points.Capacity < _nodes.Count + 2)
+        {
+            points.Capacity = _nodes.Count + 2;
+        }
+        points.Add(start);
+        FindPath(Nearest(start), Nearest(destination), _path);
+        foreach (var i in _path)
         {
             points.Add(_nodes[i]);
         }
         points.Add(destination);
-        return points;
     }
 }
