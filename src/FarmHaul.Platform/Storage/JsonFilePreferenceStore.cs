@@ -27,8 +27,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Longest key, in characters.</summary>
     public const int MaxKeyLength = 128;
 
-    /// <summary>Longest stored text, in characters (the longest the game stores is a date).</summary>
-    public const int MaxTextLength = 2048;
+    /// <summary>Longest stored text, in characters (the longest the game stores, its notification list, is a few hundred).</summary>
+    public const int MaxTextLength = 4096;
 
     private readonly DebugLog? _log;
     private readonly ITimer _writeBehind;
