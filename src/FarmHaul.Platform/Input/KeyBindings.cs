@@ -45,7 +45,10 @@ public sealed class KeyBindings
     }
 
     /// <summary>The bindings of an engine, read from its profile the first time they are asked for.</summary>
-    public static KeyBindings Of(Engine engine) => engine.Single(() => new KeyBindings(engine.Store));
+    // looked up first, and made in a method of its own: the factory's closure is allocated only when it runs
+    public static KeyBindings Of(Engine engine) => engine.GetSingleton<KeyBindings>() ?? Create(engine);
+
+    private static KeyBindings Create(Engine engine) => engine.Single(() => new KeyBindings(engine.Store));
 
     /// <summary>The keyboard key bound to a game key; the game key's own name when it is not rebindable.</summary>
     public string KeyOf(Key key) => _bound[(int)key] ?? key.ToString();
