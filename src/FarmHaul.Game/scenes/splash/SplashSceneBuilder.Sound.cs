@@ -19,13 +19,18 @@ public static partial class SplashSceneBuilder
         sm.gamePlaySound = MusicLoop(root.Transform, "GamePlayMusic", HB_SoundManager.GamePlayMusicClip);
         sm.gamePlaySound.SetActive(false);
         // the sounds of play are made while the splash and the menu run
-        ClipSynth.Prepare(
-            HB_SoundManager.GamePlayMusicClip, GamePlaySceneBuilder.EngineClip, GamePlaySceneBuilder.TyreClip,
-            HB_SoundManager.CoinClip, HB_SoundManager.PurchaseClip, HB_SoundManager.LevelCompleteClip, HB_SoundManager.LevelFailClip,
-            HB_SoundManager.BeepClip, HB_SoundManager.GoClip, HB_SoundManager.FanfareClip,
-            "sheep", "goat", "cow", "pig", "hen", "horse", "horse_run", "sheep_run");
+        ClipSynth.Prepare(PlayClips);
         return sm;
     }
+
+    /// <summary>The clips of play, made on a worker thread while the splash and the menu run.</summary>
+    public static readonly string[] PlayClips =
+    [
+        HB_SoundManager.GamePlayMusicClip, GamePlaySceneBuilder.EngineClip, GamePlaySceneBuilder.TyreClip,
+        HB_SoundManager.CoinClip, HB_SoundManager.PurchaseClip, HB_SoundManager.LevelCompleteClip, HB_SoundManager.LevelFailClip,
+        HB_SoundManager.BeepClip, HB_SoundManager.GoClip, HB_SoundManager.FanfareClip,
+        "sheep", "goat", "cow", "pig", "hen", "horse", "horse_run", "sheep_run",
+    ];
 
     private static GameObject MusicLoop(Transform parent, string name, string clip)
     {
