@@ -97,6 +97,12 @@ public sealed class SceneAllocationTests
     public void A_steady_frame_allocates_nothing(string which)
     {
         using var scene = new Scene(which);
+        // the worker that makes the clips of play may not have run yet on a busy machine; a clip first
+        // played in the measured frames would then be made on this thread
+        foreach (var clip in SplashSceneBuilder.PlayClips)
+        {
+            ClipSynth.Get(clip);
+        }
         for (var i = 0; i < 600; i++)
         {
             scene.Frame(); // warm-up: first calls, pools and tables reach their size
