@@ -90,6 +90,7 @@ public static class PrefKeys
         [Notification] = PrefKind.Int, [HasOpenedBefore] = PrefKind.Int,
         [LastClaimedDay] = PrefKind.Int, [Clicked] = PrefKind.Int, [LastClaimed] = PrefKind.String,
         [Timepassed] = PrefKind.Float, [LeaveTimeData] = PrefKind.String,
+        [FarmHaul.Platform.TouchInput.OnScreenControls.PrefKey] = PrefKind.Int, [KeyBindings.PrefKey] = PrefKind.String,
     };
 
     // What follows a prefix: decimal pieces (with a fixed tail for the paint key), or any text for a barn.

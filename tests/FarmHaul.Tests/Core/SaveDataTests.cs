@@ -227,6 +227,7 @@ public sealed class SaveDataTests : IDisposable
             ["sound"] = PrefKind.String, ["QualityLevel"] = PrefKind.Int, ["notification"] = PrefKind.Int,
             ["HasOpenedBefore"] = PrefKind.Int, ["lastClaimedDay"] = PrefKind.Int, ["clicked"] = PrefKind.Int,
             ["LastClaimed"] = PrefKind.String, ["Timepassed"] = PrefKind.Float, ["LeaveTimeData"] = PrefKind.String,
+            ["OnScreenControls"] = PrefKind.Int, ["KeyBindings"] = PrefKind.String,
         };
         var keys = PrefKeys.FixedKeys.ToHashSet(StringComparer.Ordinal);
         Assert.Empty(keys.Except(expected.Keys));
