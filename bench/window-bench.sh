@@ -12,6 +12,8 @@
 # With --compare DLL the scenes run again, in the same rounds, with another build of the game (labelled before-).
 # Usage: bench/window-bench.sh [--rounds N] [--frames N] [--triangles N] [--paced SECONDS] [--compare DLL]
 set -euo pipefail
+# the play-through is only the workload: no invariant checker in the figures
+export FARMHAUL_CHECK_SKIP=all
 cd "$(dirname "$0")/.."
 rounds=3 frames=600 triangles=5000 paced=0 compare=
 while [ $# -gt 0 ]; do

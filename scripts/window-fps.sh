@@ -7,6 +7,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${1:-600}"
+# the play-through is only the workload: no invariant checker in the figures
+export FARMHAUL_CHECK_SKIP=all
 export FH_BUILD_ROOT="${FH_BUILD_ROOT:-/tmp/fhb-bench}"
 dotnet build -c Release src/FarmHaul.Desktop -v quiet -nologo >/dev/null
 dll="$FH_BUILD_ROOT/bin/FarmHaul.Desktop/Release/net10.0/FarmHaul.Desktop.dll"

@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>WAV file that records the mixed sound of the run, or null.</summary>
     public string? AudioOut { get; set; }
 
-    /// <summary>Play-through driver to run ("career", "story"), or null.</summary>
+    /// <summary>Play-through driver to run ("career", "story", "explore"), or null.</summary>
     public string? Autoplay { get; set; }
+
+    /// <summary>Check the game's invariants after every frame (always on with a play-through driver).</summary>
+    public bool Check { get; set; }
 }

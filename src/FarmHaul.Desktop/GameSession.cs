@@ -35,14 +35,22 @@ public sealed class GameSession : IDisposable
         Store = new JsonFilePreferenceStore(ProfileDir, Log);
         Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Seed = options.Seed });
         Store.Attach(Engine);
-        if (!options.Headless)
+        if (!options.Headless && options.Autoplay is null)
         {
-            // a player's browser opens web addresses; headless runs only log them
+            // a player's browser opens web addresses; headless and scripted runs only log them
             Engine.UrlOpener = UrlOpener.Open;
         }
         foreach (var (key, value) in options.Prefs)
         {
             DesktopCommandLine.Apply(Store, key, value);
+        }
+        // attached before the scenes are registered, so it is the run's one checker; FARMHAUL_CHECK_SKIP names
+        // invariants (by class) to leave out while a known fault is being mended, or "all" (a driver used only as
+        // a workload: measurements, kill tests)
+        var skip = (Environment.GetEnvironmentVariable("FARMHAUL_CHECK_SKIP") ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if ((options.Check || options.Autoplay is not null) && !skip.Contains("all", StringComparer.Ordinal))
+        {
+            Checker = GameChecker.Attach(Engine, invariants: GameChecker.Standard().Where(i => !skip.Contains(i.GetType().Name, StringComparer.Ordinal)));
         }
         GameScenes.Register(Engine);
         DesktopScenes.Register(Engine);
@@ -89,6 +97,12 @@ public sealed class GameSession : IDisposable
     /// <summary>The play-through driver asked for on the command line, or null.</summary>
     public AutoplayDriver? Driver { get; }
 
+    /// <summary>The invariant checker (under --check and in every play-through run), or null.</summary>
+    public GameChecker? Checker { get; }
+
+    /// <summary>Where the window saves its picture of the first breach (set at the breach), or null.</summary>
+    public string? BreachScreenshot { get; private set; }
+
     /// <summary>Exit code of the run once it is decided (a driver finished or ran out of frames), else null.</summary>
     public int? ExitCode { get; set; }
 
@@ -102,6 +116,11 @@ public sealed class GameSession : IDisposable
     {
         Engine.Step(dt);
         _framesRun++;
+        if (Checker?.FirstBreach is { } breach && ExitCode is null)
+        {
+            ReportBreach(breach);
+            return;
+        }
         if (Driver is { ExitCode: { } code } && ExitCode is null)
         {
             ExitCode = code;
@@ -122,7 +141,13 @@ public sealed class GameSession : IDisposable
         }
         if (Options.Frames > 0 && framesRun >= Options.Frames)
         {
-            if (Driver is not null)
+            if (Driver is { EndsWithFrames: true })
+            {
+                ExitCode = 0;
+                ExitReason = $"autoplay {Options.Autoplay}: {Driver.Summary ?? "finished"}; no invariant breached";
+                Console.WriteLine(ExitReason);
+            }
+            else if (Driver is not null)
             {
                 ExitCode = 1;
                 ExitReason = $"autoplay {Options.Autoplay} did not finish within {Options.Frames} frames";
@@ -131,6 +156,33 @@ public sealed class GameSession : IDisposable
             return true;
         }
         return false;
+    }
+
+    // one line with the seed, the frame and the invariant, then the scene state (also kept in the profile)
+    private void ReportBreach(Breach breach)
+    {
+        ExitCode = 1;
+        ExitReason = GameChecker.Line(Options.Seed, breach);
+        Console.WriteLine(ExitReason);
+        var dump = Checker!.BreachDump ?? "";
+        Console.Write(dump);
+        if (Driver?.Summary is { } summary)
+        {
+            Console.WriteLine(summary);
+        }
+        var stem = Path.Combine(ProfileDir, $"breach-seed{Options.Seed}-frame{breach.Frame}");
+        try
+        {
+            File.WriteAllText(stem + ".txt", ExitReason + Environment.NewLine + dump);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Write(LogLevel.Error, $"cannot keep the breach's scene state in {stem}.txt: {ex.Message}");
+        }
+        if (!Options.Headless)
+        {
+            BreachScreenshot = stem + ".png";
+        }
     }
 
     /// <summary>Runs headless or in the window; an exception that escapes the frame loop becomes a crash report.</summary>

@@ -37,10 +37,11 @@ public static class DesktopCommandLine
         var width = new Option<int>("--width") { Description = "Window width in pixels", HelpName = "PX", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", HelpName = "PX", DefaultValueFactory = _ => 720 };
         var audioOut = new Option<string>("--audio-out") { Description = "Record the game's sound to FILE.wav (also headless: one game second is one second of sound)", HelpName = "FILE" };
-        var autoplay = new Option<string>("--autoplay") { Description = "Play through by script and exit with its result: career or story", HelpName = "NAME" };
+        var autoplay = new Option<string>("--autoplay") { Description = "Play by script and exit with its result: career, story, or explore (seeded curious play, checked)", HelpName = "NAME" };
+        var check = new Option<bool>("--check") { Description = "Check the game's invariants after every frame; the first breach ends the run with exit code 1" };
 
         var root = new RootCommand("FarmHaul, a farm driving game");
-        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay, audioOut })
+        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay, audioOut, check })
         {
             root.Options.Add(o);
         }
@@ -78,6 +79,7 @@ public static class DesktopCommandLine
             Height = result.GetValue(height),
             Autoplay = result.GetValue(autoplay),
             AudioOut = result.GetValue(audioOut),
+            Check = result.GetValue(check),
         };
         if (options.Frames < 0)
         {

@@ -148,8 +148,9 @@ public static class WindowHost
                     var last = session.ShouldStop(frames);
                     var t1 = Stopwatch.GetTimestamp();
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
-                    DrawFrame(last ? _options.Screenshot : null);
-                    shotTaken |= last && _options.Screenshot is not null;
+                    var shot = session.BreachScreenshot ?? _options.Screenshot;
+                    DrawFrame(last ? shot : null);
+                    shotTaken |= last && shot is not null;
                     if (clock.IsRunning)
                     {
                         _stepTicks += t1 - t0;

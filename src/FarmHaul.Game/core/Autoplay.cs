@@ -16,6 +16,12 @@ public abstract class AutoplayDriver : Behaviour
 
     public bool IsFinished => ExitCode is not null;
 
+    /// <summary>True for a driver that never ends by itself: its frames running out is a pass.</summary>
+    public virtual bool EndsWithFrames => false;
+
+    /// <summary>One line about the run for its end (what was reached), or null.</summary>
+    public virtual string? Summary => null;
+
     /// <summary>
     /// Deals with what the ads put in front of the game, as a player would: answers the privacy dialog and
     /// closes a full-screen ad once its close control shows (after a rewarded ad's reward).
@@ -50,16 +56,16 @@ public abstract class AutoplayDriver : Behaviour
     }
 }
 
-/// <summary>The play-through drivers by name ("career", "story").</summary>
-public static partial class AutoplayRegistry
+/// <summary>The play-through drivers by name: a plain table, open to more for tests.</summary>
+public static class AutoplayRegistry
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Func<AutoplayDriver>> Drivers = new(StringComparer.Ordinal);
-    private static bool _builtInsDone;
-
-    // each driver's owner implements its hook in its own file
-    static partial void RegisterCareer();
-    static partial void RegisterStory();
+    private static readonly Dictionary<string, Func<AutoplayDriver>> Drivers = new(StringComparer.Ordinal)
+    {
+        ["career"] = static () => new CareerAutoplay(),
+        ["story"] = static () => new StoryAutoplay(),
+        ["explore"] = static () => new ExploreAutoplay(),
+    };
 
     public static void Register(string name, Func<AutoplayDriver> create)
     {
@@ -74,7 +80,6 @@ public static partial class AutoplayRegistry
     {
         get
         {
-            EnsureBuiltIns();
             lock (Gate)
             {
                 var names = Drivers.Keys.ToList();
@@ -87,7 +92,6 @@ public static partial class AutoplayRegistry
     /// <summary>A new driver of that name, or null when there is none.</summary>
     public static AutoplayDriver? Create(string name)
     {
-        EnsureBuiltIns();
         Func<AutoplayDriver>? create;
         lock (Gate)
         {
@@ -99,33 +103,13 @@ public static partial class AutoplayRegistry
     /// <summary>Puts a new driver on a fresh object that survives scene loads.</summary>
     public static AutoplayDriver? Attach(string name)
     {
-        EnsureBuiltIns();
-        Func<AutoplayDriver>? create;
-        lock (Gate)
-        {
-            Drivers.TryGetValue(name, out create);
-        }
-        if (create is null)
+        var driver = Create(name);
+        if (driver is null)
         {
             return null;
         }
         var go = new GameObject("Autoplay " + name);
         GameObject.DontDestroyOnLoad(go);
-        var driver = create();
         return go.AddComponent(driver);
-    }
-
-    private static void EnsureBuiltIns()
-    {
-        lock (Gate)
-        {
-            if (_builtInsDone)
-            {
-                return;
-            }
-            _builtInsDone = true;
-        }
-        RegisterCareer();
-        RegisterStory();
     }
 }

@@ -51,6 +51,8 @@ public sealed class HB_SaveData
             var before = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
             PlayerPrefs.SetInt(PrefKeys.Coins, value);
             HB_SoundManager.BalanceSound(value - before);
+            var engine = Engine.Current;
+            BalanceLedger.Of(engine).NoteCoins(before, value, engine.Time.FrameCount);
             _cashListeners?.Invoke();
         }
     }
@@ -60,7 +62,10 @@ public sealed class HB_SaveData
         get => PlayerPrefs.GetInt(PrefKeys.Gems, 0);
         set
         {
+            var before = Gems;
             PlayerPrefs.SetInt(PrefKeys.Gems, value);
+            var engine = Engine.Current;
+            BalanceLedger.Of(engine).NoteGems(before, value, engine.Time.FrameCount);
             _gemsListeners?.Invoke();
         }
     }

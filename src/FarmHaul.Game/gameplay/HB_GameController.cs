@@ -193,7 +193,7 @@ public partial class HB_GameController : Behaviour
 
     /// <summary>
     /// Stored indices outside their lists would break the set-up: each one is brought back to the first
-    /// entry with a log line ("SelectedLevel" and "cnt" are written back so every later reader agrees).
+    /// entry with a log line ("SelectedLevel", "selectedPlayer" and "cnt" are written back so every later reader agrees).
     /// </summary>
     private void CheckStoredIndices()
     {
@@ -203,6 +203,12 @@ public partial class HB_GameController : Behaviour
         {
             Debug.LogWarning($"stored SelectedLevel {sel} is outside the {levelCount} career levels; using level 0");
             PlayerPrefs.SetInt(PrefKeys.SelectedLevel, 0);
+        }
+        var p = HB_SaveData.Instance.finalPlayer;
+        if (DemoCars.Count > 0 && (p < 0 || p >= DemoCars.Count))
+        {
+            Debug.LogWarning($"stored selectedPlayer {p} is outside the {DemoCars.Count} trucks; using truck 0");
+            HB_SaveData.Instance.finalPlayer = 0;
         }
         var c = PlayerPrefs.GetInt(PrefKeys.Cnt, 0);
         if (Btn_cnt.Count > 0 && (c < 0 || c >= Btn_cnt.Count))
@@ -218,7 +224,6 @@ public partial class HB_GameController : Behaviour
         var p = HB_SaveData.Instance.finalPlayer;
         if (DemoCars.Count > 0 && (p < 0 || p >= DemoCars.Count))
         {
-            Debug.LogWarning($"stored selectedPlayer {p} is outside the {DemoCars.Count} trucks; using truck 0");
             return 0;
         }
         return DemoCars.Count == 0 ? 0 : p;

@@ -6,7 +6,7 @@ namespace FarmHaul.Tests.Autoplay;
 public sealed class CareerPlayThroughTests
 {
     // level 0: sheep from the west meadow, the truck turned round on the way out; level 4: hens at the market,
-    // parked facing away from the way back, so the driver turns round in moves
+    // parked facing away from the way back, so the pilot swings round towards the road
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

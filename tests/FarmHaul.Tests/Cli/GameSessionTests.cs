@@ -142,6 +142,7 @@ public sealed class GameSessionTests : IDisposable
         AutoplayRegistry.Register("test-finish", () => new FinishAfterSceneLoads());
         var o = Options("--headless", "--frames", "600", "--scene", "MainMenu", "--autoplay", "test-finish");
         using var session = new GameSession(o, _console);
+        session.Checker!.Dispose(); // a stand-in that plays nothing: only the driver's result counts here
 
         var code = session.RunHeadless();
 
@@ -158,6 +159,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Contains("test-never", AutoplayRegistry.Names);
         var o = Options("--headless", "--frames", "30", "--autoplay", "test-never");
         using var session = new GameSession(o, _console);
+        session.Checker!.Dispose();
 
         var code = session.RunHeadless();
 

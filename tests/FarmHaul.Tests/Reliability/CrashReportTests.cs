@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using FarmHaul.Desktop;
+using FarmHaul.Game;
 
 namespace FarmHaul.Tests.Reliability;
 
@@ -32,6 +33,7 @@ public sealed class CrashReportTests : IDisposable
         int code;
         using (var session = new GameSession(o, TextWriter.Null) { ErrorOutput = errors })
         {
+            GameChecker.Of(session.Engine)?.Dispose(); // the planted secret is no catalogue key, as the checker would say
             session.Store.SetString("authToken", "do-not-send");
             session.Engine.FrameEnded += () =>
             {

@@ -44,6 +44,8 @@ public sealed class KilledMidWriteTests(ITestOutputHelper output) : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            // the driver is only the workload here: it plays on whatever the invariant checker would find
+            psi.Environment["FARMHAUL_CHECK_SKIP"] = "all";
             foreach (var a in new[]
                      {
                          dll, "--headless", "--frames", "10000000", "--profile", _dir, "--autoplay", "career",

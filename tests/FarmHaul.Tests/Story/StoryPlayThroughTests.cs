@@ -51,4 +51,28 @@ public sealed class StoryPlayThroughTests
         Assert.Equal(PrefKeys.CareerMode, PlayerPrefs.GetString(PrefKeys.GameMode, ""));
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0));
     }
+
+    // past step 20 every open-world start is itself the hand-over: from the menu, or on a profile whose last
+    // run ended in the handed-over career level
+    [Theory]
+    [InlineData(21, nameof(Scenes.MainMenu), "")]
+    [InlineData(26, nameof(Scenes.GamePlay), PrefKeys.CareerMode)]
+    [InlineData(40, nameof(Scenes.GamePlay), PrefKeys.OpenWorld)]
+    public void A_finished_story_ends_the_run_at_the_hand_over(int step, string scene, string mode)
+    {
+        using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 3 });
+        GameScenes.Register(engine);
+        PlayerPrefs.SetInt(PrefKeys.StoryProgress, step);
+        PlayerPrefs.SetString(PrefKeys.GameMode, mode);
+        engine.Scenes.LoadScene(scene);
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+
+        var done = engine.RunUntil(() => driver.IsFinished, 60 * 30);
+
+        Assert.True(done, $"the driver did not end; story step now {PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0)}");
+        Assert.True(driver.ExitCode == 0, driver.Reason);
+        Assert.Equal(step + 1, PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0));
+        Assert.Equal(PrefKeys.CareerMode, PlayerPrefs.GetString(PrefKeys.GameMode, ""));
+        Assert.Contains("handed over to career level", driver.Reason);
+    }
 }

@@ -1,14 +1,7 @@
 using System.Globalization;
-using FarmHaul.Platform.Character;
 using FarmHaul.Platform.Minimap;
-using FarmHaul.Platform.Vehicles;
 
 namespace FarmHaul.Game;
-
-public static partial class AutoplayRegistry
-{
-    static partial void RegisterStory() => Register("story", static () => new StoryAutoplay());
-}
 
 /// <summary>
 /// Plays the open-world story from the step it finds through the hand-over to a career level, the way a player
@@ -37,26 +30,12 @@ public sealed class StoryAutoplay : AutoplayDriver
     private float _stageTime;
     private float _menuWait;
     private GameObject? _holding;
-    private int _waypoint;
-    private Vector3 _lastPos;
-    private float _stuckTime;
-    private float _reverseTime;
-    private float _reverseSteer;
-    private float _walkStuck;
-    private Vector3 _walkLast;
-    private Vector3 _walkGoal;
     private bool _legDone;
+    private TruckPilot? _truck;
+    private OnFootPilot? _foot;
 
-    private readonly List<Vector3> _plan = new();
-    private int _planLeg;
-    private Vector3? _planGoal;
-    private readonly List<Collider> _hits = new();
-    private int _doorLegs;
-    private readonly List<Vector3> _path = new();
-    private Transform? _pathGoal;
-    private Vector3 _pathStart;
-    private float _overtake;
-    private bool _doorOut;
+    private TruckPilot Truck => _truck ??= new TruckPilot(Engine);
+    private OnFootPilot Foot => _foot ??= new OnFootPilot(Engine);
 
     protected override void Update()
     {
@@ -73,9 +52,9 @@ public sealed class StoryAutoplay : AutoplayDriver
             if (g is not null && g.CurrentCarIndex >= 0 && g.CurrentCarIndex < g.OrignalCars.Count && g.OrignalCars[g.CurrentCarIndex].ActiveInHierarchy)
             {
                 var route = g.MiniMapRoute as MinimapRoute;
-                where += $"; truck at {g.OrignalCars[g.CurrentCarIndex].Transform.Position}, route to {route?.Destination?.Name} {route?.Destination?.Position} ({route?.Points.Count} points, waypoint {_waypoint}: {string.Join(" ", route?.Points ?? [])})";
+                where += $"; truck at {g.OrignalCars[g.CurrentCarIndex].Transform.Position}, route to {route?.Destination?.Name} {route?.Destination?.Position} ({route?.Points.Count} points, waypoint {Truck.Waypoint}: {string.Join(" ", route?.Points ?? [])})";
             }
-            Fail($"stuck in {StageName(Current)} at story step {Step} (character at {where}, walking to {_walkGoal}; open {g?.OpenTruckBtn?.ActiveInHierarchy} animals {g?.AnimalControlBtn?.ActiveInHierarchy} close {g?.CloseTruckBtn?.ActiveInHierarchy} holding {_holding?.Name})");
+            Fail($"stuck in {StageName(Current)} at story step {Step} (character at {where}, walking to {Foot.Heading}; open {g?.OpenTruckBtn?.ActiveInHierarchy} animals {g?.AnimalControlBtn?.ActiveInHierarchy} close {g?.CloseTruckBtn?.ActiveInHierarchy} holding {_holding?.Name})");
             return;
         }
         var gc = HB_GameController.instance;
@@ -90,6 +69,13 @@ public sealed class StoryAutoplay : AutoplayDriver
         {
             _gc = gc;
             Release();
+            if (Current != Stage.HandOver && HandedOverAtStart())
+            {
+                // a story already past its last step: this scene's start made the hand-over
+                Enter(Stage.HandOver);
+                CheckHandOver();
+                return;
+            }
             if (PlayerPrefs.GetString(PrefKeys.GameMode, "") != PrefKeys.OpenWorld && Current != Stage.HandOver)
             {
                 // a career level: the open world is entered from the menu
@@ -105,6 +91,19 @@ public sealed class StoryAutoplay : AutoplayDriver
 
     private int Step => PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0);
 
+    // the open-world start past step 20 turns the scene into a career level chosen by the open world
+    private bool HandedOverAtStart()
+        => Step > 20 && PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode
+            && PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0) == 1;
+
+    // a driver taken away mid-play leaves nothing held
+    protected override void OnDisable()
+    {
+        Release();
+        Truck.Stop();
+        Foot.Stop();
+    }
+
     private void NoteStep()
     {
         var s = Step;
@@ -119,7 +118,7 @@ public sealed class StoryAutoplay : AutoplayDriver
         0 => Stage.Cleaning,
         5 => Stage.Unlocking,
         10 or 20 => Stage.Offer,
-        15 => Stage.ToTruck,
+        15 => TruckPilot.DrivenTruck(HB_GameController.instance!) is not null ? Stage.ToMarket : Stage.ToTruck,
         > 20 => Stage.HandOver,
         _ => Stage.HandOver,
     };
@@ -417,14 +416,9 @@ public sealed class StoryAutoplay : AutoplayDriver
         Debug.Log($"story autoplay: {StageName(stage)} at story step {Step.ToString(CultureInfo.InvariantCulture)} (frame {Time.FrameCount.ToString(CultureInfo.InvariantCulture)})");
         Current = stage;
         _stageTime = 0f;
-        _waypoint = 0;
-        _pathGoal = null;
-        _stuckTime = 0f;
-        _reverseTime = 0f;
-        _walkStuck = 0f;
         _legDone = false;
-        _doorLegs = 0;
-        _planGoal = null;
+        Truck.Reset();
+        Foot.Reset();
     }
 
     private void Fail(string reason)
@@ -491,222 +485,8 @@ public sealed class StoryAutoplay : AutoplayDriver
             Engine.Ui.PointerUp(_holding);
             _holding = null;
         }
-        var touch = VehicleManager.Of(Engine).Touch;
-        touch.ScriptThrottle = 0f;
-        touch.ScriptSteer = 0f;
-        CharacterTouchState.Of(Engine).ScriptMove = Vector2.Zero;
-    }
-
-    private void WalkTo(HB_GameController gc, Vector3? goal)
-    {
-        var ch = gc.Character;
-        var touch = CharacterTouchState.Of(Engine);
-        touch.Scripted = true;
-        if (ch is null || goal is null || !ch.ActiveInHierarchy)
-        {
-            touch.ScriptMove = Vector2.Zero;
-            return;
-        }
-        var pos = ch.Transform.Position;
-        goal = ThroughBarnHouseDoor(pos, goal.Value);
-        _walkGoal = goal.Value;
-        var to = Vec.Flat(goal.Value - pos);
-        if (to.LengthSquared() < 0.25f)
-        {
-            touch.ScriptMove = Vector2.Zero;
-            return;
-        }
-        // a walk planned round the solid scenery (fences, walls, parked trucks), planned again when blocked
-        if (_planGoal is not { } pg || Vec.Flat(pg - goal.Value).LengthSquared() > 1f)
-        {
-            _planGoal = goal.Value;
-            Plan(ch, pos, goal.Value);
-        }
-        while (_planLeg < _plan.Count - 1 && Vec.Flat(_plan[_planLeg] - pos).LengthSquared() < 1f)
-        {
-            _planLeg++;
-        }
-        if (_planLeg < _plan.Count)
-        {
-            var leg = Vec.Flat(_plan[_planLeg] - pos);
-            if (leg.LengthSquared() > 0.01f)
-            {
-                to = leg;
-            }
-        }
-        var dir = Vector3.Normalize(to);
-        _walkStuck = Vector3.DistanceSquared(pos, _walkLast) < 0.0004f ? _walkStuck + Time.Delta : 0f;
-        _walkLast = pos;
-        if (_walkStuck > 0.8f)
-        {
-            _walkStuck = 0f;
-            Plan(ch, pos, goal.Value);
-        }
-        var walker = ch.GetComponent<ThirdPersonCharacter>();
-        var cam = walker?.CameraTransform;
-        var f = cam is not null ? Vec.Flat(cam.Forward) : Vec.Forward;
-        f = f.LengthSquared() < 1e-6f ? Vec.Forward : Vector3.Normalize(f);
-        var r = new Vector3(f.Z, 0, -f.X);
-        touch.ScriptMove = new Vector2(Vector3.Dot(dir, r), Vector3.Dot(dir, f));
-    }
-
-    /// <summary>
-    /// Walks in or out of the barn house through its doorway (on the house's -z side): when one end of the walk is
-    /// inside and the other not, first to a point in front of the doorway, then through it.
-    /// </summary>
-    private Vector3 ThroughBarnHouseDoor(Vector3 from, Vector3 goal)
-    {
-        var house = GameObject.FindWithTag("BarnHouse");
-        var box = house?.GetComponent<BoxCollider>();
-        if (house is null || box is null)
-        {
-            return goal;
-        }
-        var t = house.Transform;
-        var outside = t.TransformPoint(box.Center + new Vector3(0, 0, -box.Size.Z * 0.5f - 5f));
-        var inside = t.TransformPoint(box.Center + new Vector3(0, 0, -box.Size.Z * 0.5f + 2.5f));
-        if (_doorLegs == 0)
-        {
-            var inFrom = Inside(t, box, from);
-            if (inFrom == Inside(t, box, goal))
-            {
-                return goal;
-            }
-            _doorLegs = 2;
-            _doorOut = inFrom;
-        }
-        // leaving: inside point then outside point; entering: outside point then inside point
-        var leg = _doorLegs == 2 ? (_doorOut ? inside : outside) : (_doorOut ? outside : inside);
-        if (Vec.Flat(leg - from).LengthSquared() < 0.8f)
-        {
-            _doorLegs--;
-        }
-        return _doorLegs == 0 ? goal : leg;
-    }
-
-    private static bool Inside(Transform t, BoxCollider box, Vector3 p)
-    {
-        var l = t.InverseTransformPoint(p) - box.Center;
-        return MathF.Abs(l.X) < box.Size.X * 0.5f + 0.5f && MathF.Abs(l.Z) < box.Size.Z * 0.5f + 0.5f;
-    }
-
-    /// <summary>
-    /// Plans a walk on a coarse grid round the solid scenery between the walker and the goal (A* over cells whose
-    /// centre is clear of solid colliders at body height); without a way through, the walk goes straight.
-    /// </summary>
-    private void Plan(GameObject walker, Vector3 from, Vector3 goal)
-    {
-        _plan.Clear();
-        _planLeg = 0;
-        const float margin = 40f;
-        var minX = MathF.Min(from.X, goal.X) - margin;
-        var minZ = MathF.Min(from.Z, goal.Z) - margin;
-        var maxX = MathF.Max(from.X, goal.X) + margin;
-        var maxZ = MathF.Max(from.Z, goal.Z) + margin;
-        var cell = MathF.Max(1f, MathF.Max(maxX - minX, maxZ - minZ) / 220f);
-        var w = (int)MathF.Ceiling((maxX - minX) / cell) + 1;
-        var h = (int)MathF.Ceiling((maxZ - minZ) / cell) + 1;
-        Vector3 Centre(int i, int j) => new(minX + i * cell, from.Y, minZ + j * cell);
-        (int, int) CellOf(Vector3 p) => (Math.Clamp((int)MathF.Round((p.X - minX) / cell), 0, w - 1), Math.Clamp((int)MathF.Round((p.Z - minZ) / cell), 0, h - 1));
-        var blocked = new bool[w, h];
-        for (var i = 0; i < w; i++)
-        {
-            for (var j = 0; j < h; j++)
-            {
-                blocked[i, j] = Solid(walker, Centre(i, j) + Vec.Up * 0.9f, cell * 0.5f + 0.3f);
-            }
-        }
-        var start = CellOf(from);
-        var end = CellOf(goal);
-        blocked[start.Item1, start.Item2] = false;
-        blocked[end.Item1, end.Item2] = false;
-        var cost = new float[w, h];
-        var came = new (int, int)[w, h];
-        for (var i = 0; i < w; i++)
-        {
-            for (var j = 0; j < h; j++)
-            {
-                cost[i, j] = float.PositiveInfinity;
-            }
-        }
-        var open = new PriorityQueue<(int, int), float>();
-        cost[start.Item1, start.Item2] = 0f;
-        open.Enqueue(start, 0f);
-        var found = false;
-        while (open.TryDequeue(out var c, out _))
-        {
-            if (c == end)
-            {
-                found = true;
-                break;
-            }
-            for (var di = -1; di <= 1; di++)
-            {
-                for (var dj = -1; dj <= 1; dj++)
-                {
-                    var ni = c.Item1 + di;
-                    var nj = c.Item2 + dj;
-                    if ((di == 0 && dj == 0) || ni < 0 || nj < 0 || ni >= w || nj >= h || blocked[ni, nj])
-                    {
-                        continue;
-                    }
-                    if (di != 0 && dj != 0 && (blocked[c.Item1 + di, c.Item2] || blocked[c.Item1, c.Item2 + dj]))
-                    {
-                        continue; // no squeezing past a corner
-                    }
-                    var step = di != 0 && dj != 0 ? 1.4142f : 1f;
-                    var nc = cost[c.Item1, c.Item2] + step;
-                    if (nc < cost[ni, nj])
-                    {
-                        cost[ni, nj] = nc;
-                        came[ni, nj] = c;
-                        var hx = ni - end.Item1;
-                        var hz = nj - end.Item2;
-                        open.Enqueue((ni, nj), nc + MathF.Sqrt(hx * hx + hz * hz));
-                    }
-                }
-            }
-        }
-        if (!found)
-        {
-            return;
-        }
-        var cells = new List<(int, int)>();
-        for (var c = end; c != start; c = came[c.Item1, c.Item2])
-        {
-            cells.Add(c);
-        }
-        cells.Reverse();
-        // keep the turns only
-        for (var k = 0; k < cells.Count; k++)
-        {
-            var isTurn = k == cells.Count - 1
-                || k > 0 && (cells[k].Item1 - cells[k - 1].Item1, cells[k].Item2 - cells[k - 1].Item2) != (cells[k + 1].Item1 - cells[k].Item1, cells[k + 1].Item2 - cells[k].Item2);
-            if (isTurn)
-            {
-                _plan.Add(k == cells.Count - 1 ? goal : Centre(cells[k].Item1, cells[k].Item2));
-            }
-        }
-    }
-
-    private bool Solid(GameObject walker, Vector3 p, float radius)
-    {
-        _hits.Clear();
-        Engine.Physics.OverlapSphere(p, radius, _hits, ~0);
-        foreach (var c in _hits)
-        {
-            if (c.IsTrigger || c.Transform.Root == walker.Transform.Root)
-            {
-                continue;
-            }
-            var (min, max) = c.WorldBounds();
-            if (max.Y < p.Y - 0.6f || max.X - min.X > 300f || max.Z - min.Z > 300f)
-            {
-                continue; // the ground
-            }
-            return true;
-        }
-        return false;
+        Truck.Release();
+        Foot.Release();
     }
 
     private static GameObject? ActiveParkedTruck(HB_GameController gc)
@@ -725,118 +505,18 @@ public sealed class StoryAutoplay : AutoplayDriver
         return null;
     }
 
+    private void WalkTo(HB_GameController gc, Vector3? goal) => Foot.Walk(gc.Character, goal);
+
     private void DriveTo(HB_GameController gc, Transform? goal)
     {
-        var truck = gc.CurrentCarIndex >= 0 && gc.CurrentCarIndex < gc.OrignalCars.Count ? gc.OrignalCars[gc.CurrentCarIndex] : null;
-        var vc = truck?.GetComponent<VehicleController>();
-        var body = truck?.GetComponent<Rigidbody>();
-        if (truck is null || vc is null || body is null || goal is null || !truck.ActiveInHierarchy || body.IsKinematic)
+        if (goal is null)
         {
             Release();
             return;
         }
-        if (vc.TippedOver)
+        if (Truck.Drive(gc, goal) == TruckPilot.Status.TippedOver)
         {
-            Release();
             Click(gc.resetCarbtn);
-            return;
         }
-        // the road route as it was when the drive began (the live route is found again from wherever the truck is)
-        if (_pathGoal != goal)
-        {
-            _pathGoal = goal;
-            _path.Clear();
-            var route = gc.MiniMapRoute as MinimapRoute;
-            if (route is not null && route.Destination == goal && route.Points.Count >= 2)
-            {
-                for (var i = 1; i < route.Points.Count; i++)
-                {
-                    _path.Add(route.Points[i]);
-                }
-            }
-            if (_path.Count == 0 || Vec.Flat(_path[^1] - goal.Position).LengthSquared() > 1f)
-            {
-                _path.Add(goal.Position);
-            }
-            _waypoint = 0;
-            _pathStart = truck.Transform.Position;
-        }
-        var pos = truck.Transform.Position;
-        while (_waypoint < _path.Count - 1 && Passed(pos, truck.Transform.Forward, _path[_waypoint]))
-        {
-            _waypoint++;
-        }
-        var last = _waypoint == _path.Count - 1;
-        var target = _path[_waypoint];
-        _overtake -= Time.Delta;
-        if (!last)
-        {
-            // pursue a point a little ahead on the current stretch of road, in the right-hand lane
-            var from = _waypoint > 0 ? _path[_waypoint - 1] : _pathStart;
-            var along = Vec.Flat(target - from);
-            var len = along.Length();
-            if (len > 1f)
-            {
-                along /= len;
-                var t = Math.Clamp(Vector3.Dot(Vec.Flat(pos - from), along) + 12f, 0f, len);
-                target = from + along * t + new Vector3(along.Z, 0, -along.X) * (_overtake > 0f ? -3f : 2.5f);
-            }
-        }
-        Steer(vc, truck.Transform, target, last ? goal.Position : null);
-    }
-
-    private static bool Passed(Vector3 pos, Vector3 forward, Vector3 p)
-    {
-        var d = Vec.Flat(p - pos);
-        return d.LengthSquared() < 6f * 6f || d.LengthSquared() < 12f * 12f && Vector3.Dot(d, Vec.Flat(forward)) < 0f;
-    }
-
-    private void Steer(VehicleController vc, Transform truck, Vector3 target, Vector3? goal)
-    {
-        var touch = VehicleManager.Of(Engine).Touch;
-        touch.Scripted = true;
-        var dt = Time.Delta;
-        var pos = truck.Position;
-        var f = Vec.Flat(truck.Forward);
-        f = f.LengthSquared() < 1e-6f ? Vec.Forward : Vector3.Normalize(f);
-        var to = Vec.Flat(target - pos);
-        var dist = to.Length();
-        var angle = dist < 1e-3f ? 0f : Vec.SignedAngleY(f, to / dist);
-        var speed = vc.Speed;
-        if (_reverseTime > 0f)
-        {
-            _reverseTime -= dt;
-            touch.ScriptThrottle = -1f;
-            touch.ScriptSteer = _reverseSteer;
-            return;
-        }
-        var moved = Vector3.Distance(pos, _lastPos);
-        _lastPos = pos;
-        _stuckTime = touch.ScriptThrottle > 0.5f && MathF.Abs(speed) < 0.8f && moved < 0.5f ? _stuckTime + dt : 0f;
-        if (_stuckTime > 1.5f)
-        {
-            // held up by a car ahead: back off, then pass it on the other lane
-            _overtake = 7f;
-            _stuckTime = 0f;
-            _reverseTime = 1.6f;
-            _reverseSteer = angle > 0 ? -1f : 1f;
-            return;
-        }
-        var wanted = MathF.Min(vc.MaxSpeed * 0.8f, 15f);
-        var abs = MathF.Abs(angle);
-        if (abs > 25f)
-        {
-            wanted = MathF.Min(wanted, abs > 70f ? 4.5f : 7f);
-        }
-        else if (dist < 22f && goal is null)
-        {
-            wanted = MathF.Min(wanted, 10f);
-        }
-        if (goal is { } g)
-        {
-            wanted = MathF.Min(wanted, MathF.Max(4f, Vec.Flat(g - pos).Length() * 0.35f));
-        }
-        touch.ScriptSteer = Mathf.Clamp(angle / 22f, -1f, 1f);
-        touch.ScriptThrottle = speed < wanted - 0.5f ? 1f : speed > wanted + 1.5f ? -0.6f : 0.15f;
     }
 }

@@ -19,6 +19,8 @@ public static class MenuUi
         var go = new GameObject(name);
         var c = go.AddComponent<Canvas>();
         c.ReferenceResolution = new Vector2(1920, 1080);
+        // the menus are laid out across the full width: a narrower window keeps it and shows more below
+        c.MatchWidthOrHeight = 0f;
         c.SortOrder = sortOrder;
         return go;
     }

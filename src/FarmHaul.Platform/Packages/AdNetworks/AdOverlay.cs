@@ -236,6 +236,9 @@ public sealed class FullScreenAdView : Behaviour
 
     public bool RewardEarned { get; private set; }
 
+    /// <summary>True for a rewarded format (the reward comes after its seconds).</summary>
+    public bool Rewarded => _rewardSeconds > 0;
+
     public bool CanClose => CloseButton is not null && CloseButton.GameObject.ActiveSelf;
 
     internal void Build(string title, string detail, double closeDelay, double rewardSeconds, Action? onReward, Action onClosed)

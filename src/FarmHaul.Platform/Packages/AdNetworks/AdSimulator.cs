@@ -52,6 +52,12 @@ public sealed class AdSimulator
 
     public static AdSimulator Current => For(Engine.Current);
 
+    /// <summary>The engine's simulator if one was made, without making one.</summary>
+    public static AdSimulator? Peek(Engine engine) => engine.GetSingleton<AdSimulator>();
+
+    /// <summary>The overlay if one was made, without making one.</summary>
+    public AdOverlay? CurrentOverlay => _overlay;
+
     public Engine Engine => _engine;
 
     public AdNetworkSettings Settings => ServiceEnvironment.For(_engine).Settings.Ads;
