@@ -31,4 +31,13 @@ public sealed class DesktopOptions
 
     /// <summary>Play-through driver to run ("career", "story"), or null.</summary>
     public string? Autoplay { get; set; }
+
+    /// <summary>File to write the recording of this run to when it ends, or null.</summary>
+    public string? Record { get; set; }
+
+    /// <summary>Recording (or crash report) played back, or null.</summary>
+    public string? Replay { get; set; }
+
+    /// <summary>The recording read from <see cref="Replay"/>.</summary>
+    public Recording? Recording { get; set; }
 }

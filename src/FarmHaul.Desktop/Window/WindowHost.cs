@@ -70,7 +70,7 @@ public static class WindowHost
             // one frame before the window opens builds the first scene, so its quality level picks anti-aliasing
             session.StepFrame(0f);
             frames++;
-            _engine.Input.EndFrame();
+            session.EndInputFrame();
 
             var flags = ConfigFlags.ResizableWindow;
             if (_engine.Render.QualityLevel >= 2)
@@ -139,8 +139,11 @@ public static class WindowHost
                         break;
                     }
                     var dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-                    InputMapper.Feed(_engine.Input, KeyBindings.Of(_engine), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                        _pressed.AsSpan(0, _pressedCount));
+                    if (session.Replayer is null)
+                    {
+                        InputMapper.Feed(_engine.Input, KeyBindings.Of(_engine), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                            _pressed.AsSpan(0, _pressedCount));
+                    }
                     var t0 = Stopwatch.GetTimestamp();
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
                     session.StepFrame(dt);
@@ -155,7 +158,7 @@ public static class WindowHost
                         _stepTicks += t1 - t0;
                         _stepBytes += a1 - a0;
                     }
-                    _engine.Input.EndFrame();
+                    session.EndInputFrame();
                     if (clock.IsRunning)
                     {
                         measuredFrames++;

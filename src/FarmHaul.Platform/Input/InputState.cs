@@ -154,6 +154,50 @@ public sealed class InputState
         _axes["Mouse ScrollWheel"] = 0f;
     }
 
+    /// <summary>The held state of this frame, as a recording keeps it.</summary>
+    public InputFrame Capture()
+    {
+        var f = new InputFrame { Mouse = MousePosition, Screen = ScreenSize };
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            if (_keys[k])
+            {
+                f.Keys |= 1 << k;
+            }
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            if (_mouse[b])
+            {
+                f.Buttons |= 1 << b;
+            }
+        }
+        for (var i = 0; i < InputFrame.AxisNames.Length; i++)
+        {
+            f.SetAxis(i, GetAxis(InputFrame.AxisNames[i]));
+        }
+        return f;
+    }
+
+    /// <summary>Sets a recorded frame's state (presses and releases derived as from a host).</summary>
+    public void Apply(in InputFrame f)
+    {
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            SetKey((Key)k, (f.Keys & (1 << k)) != 0);
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            SetMouseButton(b, (f.Buttons & (1 << b)) != 0);
+        }
+        MousePosition = f.Mouse;
+        ScreenSize = f.Screen;
+        for (var i = 0; i < InputFrame.AxisNames.Length; i++)
+        {
+            SetAxis(InputFrame.AxisNames[i], f.Axis(i));
+        }
+    }
+
     public void Reset()
     {
         Array.Clear(_keys);
