@@ -2,8 +2,9 @@ namespace FarmHaul.Desktop;
 
 /// <summary>
 /// Plays a recording back: each frame gets its recorded delta, clock and input, and each outside answer is held
-/// until the frame it ran at in the recording (waiting for it when the replay's own answer comes later).
-/// An answer that does not come, or comes with other content, is reported once in the log.
+/// until the frame it ran at in the recording (waiting for it when the replay's own answer comes later); an
+/// answer that takes its content as text gets the recorded content. One that does not come, or comes with other
+/// content it cannot take, is reported once in the log.
 /// </summary>
 public sealed class Replayer : IMainThreadSchedule
 {
@@ -75,9 +76,17 @@ public sealed class Replayer : IMainThreadSchedule
             }
             var call = waiting[at];
             waiting.RemoveAt(at);
-            if (want.Content is not null && call.Content != want.Content)
+            if (want.Content is { } recorded && call.Content != recorded)
             {
-                Diverged($"answer '{want.Label}' of frame {frame} came with other content than recorded");
+                if (call.WithContent is { } apply)
+                {
+                    // the answer of the recorded run, not this one's
+                    call = call with { Action = () => apply(recorded), Content = recorded };
+                }
+                else
+                {
+                    Diverged($"answer '{want.Label}' of frame {frame} came with other content than recorded");
+                }
             }
             due.Add(call);
         }

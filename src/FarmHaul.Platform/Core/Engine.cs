@@ -691,6 +691,10 @@ public sealed class Engine : IDisposable
     /// <summary>Hands work to the main thread; it runs at the start of the next frame.</summary>
     public void RunOnMainThread(Action action) => _mainThread.Enqueue(new MainThreadCall(action, MainThreadCall.LabelOf(action)));
 
+    /// <summary>Hands an outside answer given as text to the main thread; a replay may hand over the recorded text instead.</summary>
+    public void RunOnMainThread(string label, string content, Action<string> apply)
+        => _mainThread.Enqueue(new MainThreadCall(() => apply(content), label, content, apply));
+
     /// <summary>Hands an outside answer to the main thread, named and with its content (recordings keep both).</summary>
     public void RunOnMainThread(Action action, string label, string? content)
         => _mainThread.Enqueue(new MainThreadCall(action, label, content));

@@ -1,5 +1,6 @@
 using FarmHaul.Desktop;
 using FarmHaul.Game;
+using FarmHaul.Platform.RemoteConfig;
 using FarmHaul.Tests.Store;
 
 namespace FarmHaul.Tests.Cli;
@@ -165,6 +166,35 @@ public sealed class ReplayTests : IDisposable
 
         Assert.Equal(3000, replay.FramesRun);
         Assert.Equal(File.ReadAllText(crashedDump), replayed);
+    }
+
+    [Fact]
+    public void A_replayed_probe_gets_the_recorded_answer_at_the_recorded_frame()
+    {
+        // the recorded run reached the network at frame 7; this machine has no answer at that address
+        var recording = new Recording
+        {
+            Frames = Enumerable.Repeat(new RecordedFrame { Delta = 1f / 60f }, 12).ToList(),
+            Answers = [new RecordedAnswer(7, "web HEAD http://127.0.0.1:9/", "Success|204|")],
+        };
+        using var engine = new Engine();
+        var replayer = new Replayer(recording, engine.Log);
+        engine.MainThreadSchedule = replayer;
+        var request = WebRequest.Head("http://127.0.0.1:9/");
+        request.TimeoutSeconds = 2;
+        request.Send();
+        var doneAt = 0;
+        while (replayer.Next(out var f))
+        {
+            engine.Step(f.Delta);
+            if (request.IsDone && doneAt == 0)
+            {
+                doneAt = engine.Time.FrameCount;
+            }
+        }
+        Assert.Equal(7, doneAt);
+        Assert.Equal((WebRequestResult.Success, 204), (request.Result, request.ResponseCode));
+        Assert.Equal(0, replayer.Divergences);
     }
 
     [Theory]
