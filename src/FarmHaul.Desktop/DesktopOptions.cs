@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>WAV file that records the mixed sound of the run, or null.</summary>
     public string? AudioOut { get; set; }
 
+    /// <summary>True when the command line set the window size (the stored size of the last run is not restored then).</summary>
+    public bool SizeGiven { get; set; }
+
     /// <summary>Play-through driver to run ("career", "story"), or null.</summary>
     public string? Autoplay { get; set; }
 

@@ -67,10 +67,11 @@ public sealed class GameSession : IDisposable
         }
         else
         {
-            Recorder = new Recorder(options.Seed, first, options.Autoplay, !options.Headless, Store.Snapshot(), ring: options.Record is null);
+            Recorder = new Recorder(options.Seed, first, options.Autoplay, Store.Snapshot(), ring: options.Record is null);
             Engine.MainThreadSchedule = Recorder;
             CrashRecording = w => Recorder.Snapshot().Write(w);
         }
+        DisplaySettings.ApplyScale(Engine);
         GameScenes.Register(Engine);
         DesktopScenes.Register(Engine);
         if (Engine.Scenes.IndexOf(first) < 0)
@@ -120,6 +121,7 @@ public sealed class GameSession : IDisposable
         if (Replayer is null)
         {
             Engine.Input.EndFrame();
+            Recorder!.Window = true;
         }
     }
 

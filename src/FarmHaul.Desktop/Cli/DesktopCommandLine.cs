@@ -81,6 +81,7 @@ public static class DesktopCommandLine
             Height = result.GetValue(height),
             Autoplay = result.GetValue(autoplay),
             AudioOut = result.GetValue(audioOut),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
             Record = result.GetValue(record),
             Replay = result.GetValue(replay),
         };

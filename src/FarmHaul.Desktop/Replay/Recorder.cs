@@ -22,12 +22,11 @@ public sealed class Recorder : IMainThreadSchedule
     private int _answersDropped;
 
     /// <param name="ring">Keep only the last <see cref="RingFrames"/> frames; false keeps the whole run.</param>
-    public Recorder(int seed, string scene, string? autoplay, bool window, IReadOnlyList<(string Key, PrefKind Kind, object Value)> profile, bool ring)
+    public Recorder(int seed, string scene, string? autoplay, IReadOnlyList<(string Key, PrefKind Kind, object Value)> profile, bool ring)
     {
         Seed = seed;
         Scene = scene;
         Autoplay = autoplay;
-        Window = window;
         Profile = profile;
         _capacity = ring ? RingFrames : int.MaxValue;
     }
@@ -35,7 +34,8 @@ public sealed class Recorder : IMainThreadSchedule
     public int Seed { get; }
     public string Scene { get; }
     public string? Autoplay { get; }
-    public bool Window { get; }
+    /// <summary>True once the host ends each frame's input after the frame, as the window does.</summary>
+    public bool Window { get; set; }
     public IReadOnlyList<(string Key, PrefKind Kind, object Value)> Profile { get; }
     public DateTimeKind ClockKind { get; set; } = DateTimeKind.Local;
 

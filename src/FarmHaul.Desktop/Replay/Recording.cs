@@ -29,7 +29,7 @@ public sealed class Recording
     public string Scene { get; init; } = "";
     public string? Autoplay { get; init; }
 
-    /// <summary>True when the window ran the frames (it ends every frame's input; a headless run does not).</summary>
+    /// <summary>True when the host ended every frame's input after the frame (the window does; a headless run does not).</summary>
     public bool Window { get; init; }
 
     /// <summary>True when the frames start at the run's first frame.</summary>
