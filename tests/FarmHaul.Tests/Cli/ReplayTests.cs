@@ -70,8 +70,13 @@ public sealed class ReplayTests : IDisposable
         }
         var recorded = File.ReadAllText(recordedDump);
         Assert.Contains("\"CareerLevel\": 1", recorded);
-        // the clock of the recorded run left its mark
-        Assert.Contains("2026-03-0", recorded);
+        // the clock of the recorded run left its mark (seconds of the day-reward clock, months before today)
+        using (var doc = System.Text.Json.JsonDocument.Parse(recorded))
+        {
+            var stamped = doc.RootElement.GetProperty(PrefKeys.Timepassed).GetDouble();
+            var today = TimeSpan.FromTicks(DateTime.Now.Ticks).TotalSeconds;
+            Assert.InRange(stamped, 0, today - 30 * 86400);
+        }
         Assert.Contains("\"answer.first\"", recorded);
 
         // the answers now come the other way round: the first at once, the second late
