@@ -65,7 +65,8 @@ public static class WindowHost
 
         public int Loop()
         {
-            var fixedStep = _options.Frames > 0;
+            // a frame budget runs unpaced at 1/60 s a frame; a replay is paced like play (its deltas come from the recording)
+            var fixedStep = _options.Frames > 0 && session.Replayer is null;
             var frames = 0;
 
             // one frame before the window opens builds the first scene, so its quality level picks anti-aliasing
