@@ -107,6 +107,7 @@ public static class DesktopCommandLine
                 return Fail($"--replay: {replayPath} keeps only the frames from {options.Recording.FirstFrame} on and cannot be replayed from the start");
             }
             options.Seed = options.Recording.Seed;
+            options.SeedFromClock = false;
             options.Scene = options.Recording.Scene;
             options.Autoplay = options.Recording.Autoplay;
             options.Frames = options.Recording.Frames.Count;
