@@ -70,7 +70,8 @@ public sealed class Recording
             w.WriteEndArray();
         }
         w.WriteEndArray();
-        // one array per frame: delta, clock ticks, keys, buttons, mouse x y, screen w h, then the axes
+        // one array per frame: delta, clock ticks, keys, taps, buttons, mouse x y, screen w h, device, the first
+        // key name pressed, then the axes
         w.WriteStartArray("frames");
         foreach (var f in Frames)
         {
@@ -78,11 +79,21 @@ public sealed class Recording
             w.WriteNumberValue(f.Delta);
             w.WriteNumberValue(f.ClockTicks);
             w.WriteNumberValue(f.Input.Keys);
+            w.WriteNumberValue(f.Input.Taps);
             w.WriteNumberValue(f.Input.Buttons);
             w.WriteNumberValue(f.Input.Mouse.X);
             w.WriteNumberValue(f.Input.Mouse.Y);
             w.WriteNumberValue(f.Input.Screen.X);
             w.WriteNumberValue(f.Input.Screen.Y);
+            w.WriteNumberValue((int)f.Input.Device);
+            if (f.Input.PressedKeyName is { } name)
+            {
+                w.WriteStringValue(name);
+            }
+            else
+            {
+                w.WriteNullValue();
+            }
             for (var i = 0; i < InputFrame.AxisNames.Length; i++)
             {
                 w.WriteNumberValue(f.Input.Axis(i));
@@ -171,14 +182,17 @@ public sealed class Recording
                 Input = new InputFrame
                 {
                     Keys = e[2].GetInt32(),
-                    Buttons = e[3].GetInt32(),
-                    Mouse = new Vector2(e[4].GetSingle(), e[5].GetSingle()),
-                    Screen = new Vector2(e[6].GetSingle(), e[7].GetSingle()),
+                    Taps = e[3].GetInt32(),
+                    Buttons = e[4].GetInt32(),
+                    Mouse = new Vector2(e[5].GetSingle(), e[6].GetSingle()),
+                    Screen = new Vector2(e[7].GetSingle(), e[8].GetSingle()),
+                    Device = (InputDevice)e[9].GetInt32(),
+                    PressedKeyName = e[10].ValueKind == JsonValueKind.Null ? null : e[10].GetString(),
                 },
             };
             for (var i = 0; i < InputFrame.AxisNames.Length; i++)
             {
-                f.Input.SetAxis(i, e[8 + i].GetSingle());
+                f.Input.SetAxis(i, e[11 + i].GetSingle());
             }
             frames.Add(f);
         }

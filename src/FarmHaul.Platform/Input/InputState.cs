@@ -154,15 +154,19 @@ public sealed class InputState
         _axes["Mouse ScrollWheel"] = 0f;
     }
 
-    /// <summary>The held state of this frame, as a recording keeps it.</summary>
+    /// <summary>The state of this frame as the host handed it over, as a recording keeps it.</summary>
     public InputFrame Capture()
     {
-        var f = new InputFrame { Mouse = MousePosition, Screen = ScreenSize };
+        var f = new InputFrame { Mouse = MousePosition, Screen = ScreenSize, Device = LastDevice, PressedKeyName = PressedKeyName };
         for (var k = 1; k < (int)Key.Count; k++)
         {
             if (_keys[k])
             {
                 f.Keys |= 1 << k;
+            }
+            else if (_keysDown[k] && _keysUp[k])
+            {
+                f.Taps |= 1 << k;
             }
         }
         for (var b = 0; b < 3; b++)
@@ -179,23 +183,32 @@ public sealed class InputState
         return f;
     }
 
-    /// <summary>Sets a recorded frame's state (presses and releases derived as from a host).</summary>
+    /// <summary>Hands over a recorded frame in the order the desktop host feeds one (so presses, taps and drags derive alike).</summary>
     public void Apply(in InputFrame f)
     {
         for (var k = 1; k < (int)Key.Count; k++)
         {
             SetKey((Key)k, (f.Keys & (1 << k)) != 0);
         }
+        PressedKeyName = f.PressedKeyName;
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            if ((f.Taps & (1 << k)) != 0)
+            {
+                Tap((Key)k);
+            }
+        }
+        ScreenSize = f.Screen;
+        MousePosition = f.Mouse;
         for (var b = 0; b < 3; b++)
         {
             SetMouseButton(b, (f.Buttons & (1 << b)) != 0);
         }
-        MousePosition = f.Mouse;
-        ScreenSize = f.Screen;
         for (var i = 0; i < InputFrame.AxisNames.Length; i++)
         {
             SetAxis(InputFrame.AxisNames[i], f.Axis(i));
         }
+        LastDevice = f.Device;
     }
 
     public void Reset()

@@ -202,6 +202,36 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(0, replayer.Divergences);
     }
 
+    [Fact]
+    public void Every_part_of_a_frame_s_input_comes_back_from_the_file()
+    {
+        var host = new InputState();
+        host.SetKey(Key.W, true);
+        host.Tap(Key.F); // pressed and let go within the frame
+        host.PressedKeyName = "F";
+        host.ScreenSize = new Vector2(1600, 900);
+        host.MousePosition = new Vector2(300.5f, 200.25f);
+        host.SetMouseButton(1, true);
+        for (var i = 0; i < InputFrame.AxisNames.Length; i++)
+        {
+            host.SetAxis(InputFrame.AxisNames[i], 0.125f * (i + 1));
+        }
+        host.LastDevice = InputDevice.Gamepad;
+        var path = P("frame.json");
+        new Recording { Frames = [new RecordedFrame { Delta = 0.0173f, ClockTicks = 638_000_000_000_000_001, Input = host.Capture() }] }.Save(path);
+
+        var frame = Recording.Load(path).Frames.Single();
+        var replayed = new InputState();
+        replayed.Apply(frame.Input);
+
+        Assert.Equal((0.0173f, 638_000_000_000_000_001L), (frame.Delta, frame.ClockTicks));
+        Assert.Equal(host.Capture(), replayed.Capture());
+        Assert.True(replayed.GetKey(Key.W) && replayed.GetKeyDown(Key.W));
+        Assert.True(replayed.GetKeyDown(Key.F) && replayed.GetKeyUp(Key.F) && !replayed.GetKey(Key.F));
+        Assert.Equal(("F", InputDevice.Gamepad), (replayed.PressedKeyName, replayed.LastDevice));
+        Assert.Equal(0.125f * 3, replayed.GetAxis("Look X"));
+    }
+
     [Theory]
     [InlineData("--seed")]
     [InlineData("--scene")]
