@@ -26,8 +26,8 @@ public static partial class MainMenuSceneBuilder
         display.scaleText = Choice("INTERFACE", 420, display.ScaleDown, display.ScaleUp, "ScaleDown", "ScaleUp");
         MenuUi.Button(box, "Back", "BACK", null, 340, 520, 320, 80, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); dialog.SetActive(false); }, 40);
 
-        // the way in: a button beside the settings' save
+        // the way in: a button beside the settings' keys and save
         var settings = b.Menu.SettingDialogue!.Transform.Find("Box")!;
-        MenuUi.Button(settings, "DisplayButton", "DISPLAY", null, 730, 680, 320, 110, MenuUi.Blue, () => { HB_SoundManager.ButtonSound(); dialog.SetActive(true); }, 44);
+        MenuUi.Button(settings, "DisplayButton", "DISPLAY", null, 740, 810, 320, 110, MenuUi.Blue, () => { HB_SoundManager.ButtonSound(); dialog.SetActive(true); }, 44);
     }
 }
