@@ -2,8 +2,8 @@ namespace FarmHaul.Desktop;
 
 /// <summary>
 /// Notes every frame of a run (delta, clock, input) and the frame at which each outside answer ran. Without a
-/// file to write it keeps the last <see cref="RingFrames"/> frames only, for crash reports. Adding a frame
-/// allocates nothing once the buffer has grown to its size.
+/// file to write it keeps the last <see cref="RingFrames"/> frames only, for crash reports, in a buffer taken
+/// whole at the start, so adding a frame allocates nothing.
 /// </summary>
 public sealed class Recorder : IMainThreadSchedule
 {
@@ -14,7 +14,7 @@ public sealed class Recorder : IMainThreadSchedule
 
     private readonly int _capacity;
     private readonly object _gate = new();
-    private RecordedFrame[] _frames = new RecordedFrame[1024];
+    private RecordedFrame[] _frames;
     private readonly List<RecordedAnswer> _answers = new();
     private int _start;
     private int _count;
@@ -29,6 +29,8 @@ public sealed class Recorder : IMainThreadSchedule
         Autoplay = autoplay;
         Profile = profile;
         _capacity = ring ? RingFrames : int.MaxValue;
+        // the ring is taken whole at once, so steady frames never grow it
+        _frames = new RecordedFrame[ring ? RingFrames : 1024];
     }
 
     public int Seed { get; }
