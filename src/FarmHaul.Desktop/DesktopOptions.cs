@@ -34,4 +34,16 @@ public sealed class DesktopOptions
 
     /// <summary>Check the game's invariants after every frame (always on with a play-through driver).</summary>
     public bool Check { get; set; }
+
+    /// <summary>True when the command line set the window size (the stored size of the last run is not restored then).</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>File to write the recording of this run to when it ends, or null.</summary>
+    public string? Record { get; set; }
+
+    /// <summary>Recording (or crash report) played back, or null.</summary>
+    public string? Replay { get; set; }
+
+    /// <summary>The recording read from <see cref="Replay"/>.</summary>
+    public Recording? Recording { get; set; }
 }

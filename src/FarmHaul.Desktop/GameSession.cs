@@ -18,7 +18,8 @@ public sealed class GameSession : IDisposable
     private bool _disposed;
 
     /// <param name="console">Where log lines and the autoplay result go (default the process console).</param>
-    public GameSession(DesktopOptions options, TextWriter? console = null)
+    /// <param name="wallClock">The wall clock the game's clock reads at every frame's start (default the system's).</param>
+    public GameSession(DesktopOptions options, TextWriter? console = null, IClock? wallClock = null)
     {
         Options = options;
         Console = console ?? System.Console.Out;
@@ -52,9 +53,35 @@ public sealed class GameSession : IDisposable
         {
             Checker = GameChecker.Attach(Engine, invariants: GameChecker.Standard().Where(i => !skip.Contains(i.GetType().Name, StringComparer.Ordinal)));
         }
+        // the clock is read once a frame, so a recording of the frames' times replays every reading
+        Clock = new FrameClock(wallClock ?? Engine.Clock);
+        Engine.Clock = Clock;
+        var first = options.Scene ?? nameof(Scenes.Splash);
+        if (options.Recording is { } recording)
+        {
+            Replayer = new Replayer(recording, Log);
+            Store.DeleteAll();
+            foreach (var (key, kind, value) in recording.Profile)
+            {
+                switch (kind)
+                {
+                    case PrefKind.Int: Store.SetInt(key, (int)value); break;
+                    case PrefKind.Float: Store.SetFloat(key, (float)value); break;
+                    default: Store.SetString(key, (string)value); break;
+                }
+            }
+            Engine.MainThreadSchedule = Replayer;
+            Log.Write(LogLevel.Info, $"replaying {options.Replay}: {recording.Frames.Count} frames recorded by {recording.GameVersion}");
+        }
+        else
+        {
+            Recorder = new Recorder(options.Seed, first, options.Autoplay, Store.Snapshot(), ring: options.Record is null);
+            Engine.MainThreadSchedule = Recorder;
+            CrashRecording = w => Recorder.Snapshot().Write(w);
+        }
+        DisplaySettings.ApplyScale(Engine);
         GameScenes.Register(Engine);
         DesktopScenes.Register(Engine);
-        var first = options.Scene ?? nameof(Scenes.Splash);
         if (Engine.Scenes.IndexOf(first) < 0)
         {
             throw new ArgumentException($"unknown scene '{first}'", nameof(options));
@@ -87,6 +114,25 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>Notes the frames of this run (all of them with --record, else the last minutes for a crash report).</summary>
+    public Recorder? Recorder { get; }
+
+    /// <summary>Plays the frames of a recording back (--replay), or null.</summary>
+    public Replayer? Replayer { get; }
+
+    /// <summary>The wall clock the game reads, latched at every frame's start.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>After the host's frame: ends the frame's input (a replay ends it as the recorded host did).</summary>
+    public void EndInputFrame()
+    {
+        if (Replayer is null)
+        {
+            Engine.Input.EndFrame();
+            Recorder!.Window = true;
+        }
+    }
+
     public DesktopOptions Options { get; }
     public Engine Engine { get; }
     public JsonFilePreferenceStore Store { get; }
@@ -114,7 +160,27 @@ public sealed class GameSession : IDisposable
     /// <summary>Advances one frame and notes a driver that has finished.</summary>
     public void StepFrame(float dt)
     {
-        Engine.Step(dt);
+        if (Replayer is { } replayer)
+        {
+            if (!replayer.Next(out var frame))
+            {
+                return;
+            }
+            dt = frame.Delta;
+            Clock.Set(new DateTime(frame.ClockTicks, replayer.Recording.ClockKind));
+            Engine.Input.Apply(frame.Input);
+            Engine.Step(dt);
+            if (replayer.Recording.Window)
+            {
+                Engine.Input.EndFrame();
+            }
+        }
+        else
+        {
+            var now = Clock.Latch();
+            Recorder!.Add(dt, now, Engine.Input.Capture());
+            Engine.Step(dt);
+        }
         _framesRun++;
         if (Checker?.FirstBreach is { } breach && ExitCode is null)
         {
@@ -223,6 +289,19 @@ public sealed class GameSession : IDisposable
             Engine.Audio.Mixer.RemoveSink(_audioOut);
             _audioOut.Dispose();
             Log.Write(LogLevel.Info, $"recorded {_audioOut.SamplesWritten / (double)ClipSynth.Rate:F1} s of sound to {_audioOut.Path}");
+        }
+        if (Options.Record is { } recordPath && Recorder is not null)
+        {
+            try
+            {
+                Recorder.Snapshot().Save(recordPath);
+                Log.Write(LogLevel.Info, $"recording of {Recorder.FrameCount} frames written to {recordPath}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Write(LogLevel.Error, $"cannot write the recording {recordPath}: {ex.Message}");
+                ExitCode ??= 1;
+            }
         }
         if (Options.DumpPrefs is { } path)
         {

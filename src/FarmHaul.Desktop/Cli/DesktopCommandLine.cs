@@ -40,8 +40,11 @@ public static class DesktopCommandLine
         var autoplay = new Option<string>("--autoplay") { Description = "Play by script and exit with its result: career, story, or explore (seeded curious play, checked)", HelpName = "NAME" };
         var check = new Option<bool>("--check") { Description = "Check the game's invariants after every frame; the first breach ends the run with exit code 1" };
 
+        var record = new Option<string>("--record") { Description = "Record every frame's input and the outside answers to FILE (for --replay)", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play back a recording or a crash report (seed, scene and starting profile come from it)", HelpName = "FILE" };
+
         var root = new RootCommand("FarmHaul, a farm driving game");
-        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay, audioOut, check })
+        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay, audioOut, check, record, replay })
         {
             root.Options.Add(o);
         }
@@ -80,7 +83,42 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             AudioOut = result.GetValue(audioOut),
             Check = result.GetValue(check),
+            SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
         };
+        if (options.Replay is { } replayPath)
+        {
+            foreach (var taken in new Option[] { scene, seed, autoplay, pref, record, frames })
+            {
+                if (result.GetResult(taken) is { Implicit: false })
+                {
+                    return Fail($"--replay takes the scene, seed, play-through, frames and starting profile from the recording; leave out {taken.Name}");
+                }
+            }
+            try
+            {
+                options.Recording = Recording.Load(replayPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
+            {
+                return Fail($"--replay: {ex.Message}");
+            }
+            if (!options.Recording.Complete)
+            {
+                return Fail($"--replay: {replayPath} keeps only the frames from {options.Recording.FirstFrame} on and cannot be replayed from the start");
+            }
+            options.Seed = options.Recording.Seed;
+            options.SeedFromClock = false;
+            options.Scene = options.Recording.Scene;
+            options.Autoplay = options.Recording.Autoplay;
+            options.Frames = options.Recording.Frames.Count;
+            if (result.GetResult(profile) is null)
+            {
+                // a replay never touches the player's own profile
+                options.ProfileDir = Path.Combine(Path.GetTempPath(), "farmhaul-replay-" + Guid.NewGuid().ToString("N")[..12]);
+            }
+        }
         if (options.Frames < 0)
         {
             return Fail($"--frames must be 0 or more, not {options.Frames}");

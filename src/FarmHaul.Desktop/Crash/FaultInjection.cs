@@ -9,17 +9,17 @@ public static class FaultInjection
 {
     public const string Variable = "FARMHAUL_FAULT";
 
-    /// <summary>Arms the fault named by <paramref name="spec"/>; false when the text names none.</summary>
-    public static bool Arm(GameSession session, string? spec)
+    /// <summary>Arms the fault named by <paramref name="setting"/>; false when the text names none.</summary>
+    public static bool Arm(GameSession session, string? setting)
     {
-        if (string.IsNullOrEmpty(spec))
+        if (string.IsNullOrEmpty(setting))
         {
             return false;
         }
-        var at = spec.IndexOf('@');
-        var place = at < 0 ? spec : spec[..at];
+        var at = setting.IndexOf('@');
+        var place = at < 0 ? setting : setting[..at];
         var frame = 1;
-        if (at >= 0 && !int.TryParse(spec[(at + 1)..], System.Globalization.CultureInfo.InvariantCulture, out frame))
+        if (at >= 0 && !int.TryParse(setting[(at + 1)..], System.Globalization.CultureInfo.InvariantCulture, out frame))
         {
             return false;
         }

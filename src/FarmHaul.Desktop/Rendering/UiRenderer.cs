@@ -73,6 +73,7 @@ public sealed class UiRenderer : IDisposable
         {
             var scale = canvas.ScaleFor(screen);
             var size = canvas.SizeFor(screen);
+            _offset = canvas.OffsetFor(screen);
             _tints.Clear();
             DrawNode(canvas.Transform, new UiRect(0, 0, size.X, size.Y), scale, isCanvas: true);
         }
@@ -81,6 +82,9 @@ public sealed class UiRenderer : IDisposable
             PruneLayouts();
         }
     }
+
+    // pixel offset of the canvas being drawn (the interface scale grows it about the window's centre)
+    private Vector2 _offset;
 
     private void DrawNode(Transform t, UiRect parentRect, float scale, bool isCanvas)
     {
@@ -106,7 +110,7 @@ public sealed class UiRenderer : IDisposable
             {
                 _tints[button.TargetGraphic] = button.Tint;
             }
-            var screenRect = new Rectangle(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+            var screenRect = new Rectangle(_offset.X + rect.X * scale, _offset.Y + rect.Y * scale, rect.Width * scale, rect.Height * scale);
             var image = go.GetComponent<Image>();
             if (image is not null && image.IsActiveAndEnabled)
             {

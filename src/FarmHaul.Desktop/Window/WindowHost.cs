@@ -1,6 +1,7 @@
 using FarmHaul.Platform.Minimap;
 using System.Diagnostics;
 using FarmHaul.Desktop.Audio;
+using FarmHaul.Game;
 using FarmHaul.Desktop.Demo;
 using FarmHaul.Desktop.Input;
 using FarmHaul.Desktop.Rendering;
@@ -64,13 +65,14 @@ public static class WindowHost
 
         public int Loop()
         {
-            var fixedStep = _options.Frames > 0;
+            // a frame budget runs unpaced at 1/60 s a frame; a replay is paced like play (its deltas come from the recording)
+            var fixedStep = _options.Frames > 0 && session.Replayer is null;
             var frames = 0;
 
             // one frame before the window opens builds the first scene, so its quality level picks anti-aliasing
             session.StepFrame(0f);
             frames++;
-            _engine.Input.EndFrame();
+            session.EndInputFrame();
 
             var flags = ConfigFlags.ResizableWindow;
             if (_engine.Render.QualityLevel >= 2)
@@ -93,6 +95,9 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 200);
             Raylib.SetTargetFPS(fixedStep ? 0 : 60);
+            _fixedStep = fixedStep;
+            RestoreWindowPlace();
+            ApplyDisplay();
 
             _textures = new ProceduralTextures();
             _scene = new SceneRenderer(_textures);
@@ -134,13 +139,17 @@ public static class WindowHost
                         cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                     }
                     HandleWindowEvents();
+                    ApplyDisplay();
                     if (_engine.QuitRequested)
                     {
                         break;
                     }
                     var dt = fixedStep ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-                    InputMapper.Feed(_engine.Input, KeyBindings.Of(_engine), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                        _pressed.AsSpan(0, _pressedCount));
+                    if (session.Replayer is null)
+                    {
+                        InputMapper.Feed(_engine.Input, KeyBindings.Of(_engine), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                            _pressed.AsSpan(0, _pressedCount));
+                    }
                     var t0 = Stopwatch.GetTimestamp();
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
                     session.StepFrame(dt);
@@ -156,7 +165,7 @@ public static class WindowHost
                         _stepTicks += t1 - t0;
                         _stepBytes += a1 - a0;
                     }
-                    _engine.Input.EndFrame();
+                    session.EndInputFrame();
                     if (clock.IsRunning)
                     {
                         measuredFrames++;
@@ -294,7 +303,8 @@ public static class WindowHost
             }
             if (f11)
             {
-                Raylib.ToggleBorderlessWindowed();
+                // the stored mode changes, so the next start opens the same way
+                _engine.Store.SetInt(PrefKeys.WindowMode, DisplaySettings.Mode(_engine.Store) == DisplaySettings.Windowed ? DisplaySettings.Borderless : DisplaySettings.Windowed);
             }
             if (f12)
             {
@@ -510,8 +520,106 @@ public static class WindowHost
             }
         }
 
+        private bool _fixedStep;
+        private int _mode = DisplaySettings.Windowed;
+        private int _cap = -1;
+        private int _vsync = -1;
+
+        // the window's size and place as the player left them (unless the command line gave a size)
+        private void RestoreWindowPlace()
+        {
+            var s = _engine.Store;
+            if (!_options.SizeGiven && s.GetInt(PrefKeys.WindowWidth) is var w and >= 320 and <= 16384
+                && s.GetInt(PrefKeys.WindowHeight) is var h and >= 200 and <= 16384)
+            {
+                Raylib.SetWindowSize(w, h);
+            }
+            if (s.HasKey(PrefKeys.WindowX) && s.HasKey(PrefKeys.WindowY))
+            {
+                var x = s.GetInt(PrefKeys.WindowX);
+                var y = s.GetInt(PrefKeys.WindowY);
+                if (x is > -16384 and < 16384 && y is > -16384 and < 16384)
+                {
+                    Raylib.SetWindowPosition(x, y);
+                }
+            }
+        }
+
+        private void RememberWindowPlace()
+        {
+            if (_mode != DisplaySettings.Windowed || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                return;
+            }
+            var s = _engine.Store;
+            var at = Raylib.GetWindowPosition();
+            s.SetInt(PrefKeys.WindowWidth, Raylib.GetScreenWidth());
+            s.SetInt(PrefKeys.WindowHeight, Raylib.GetScreenHeight());
+            s.SetInt(PrefKeys.WindowX, (int)at.X);
+            s.SetInt(PrefKeys.WindowY, (int)at.Y);
+        }
+
+        // the stored display settings, applied as soon as they change (a few store reads a frame)
+        private void ApplyDisplay()
+        {
+            var s = _engine.Store;
+            var mode = DisplaySettings.Mode(s);
+            var cap = DisplaySettings.Cap(s);
+            var vsync = DisplaySettings.VSync(s) ? 1 : 0;
+            if (mode == _mode && cap == _cap && vsync == _vsync)
+            {
+                return;
+            }
+            if (mode != _mode)
+            {
+                RememberWindowPlace();
+                if (Raylib.IsWindowFullscreen())
+                {
+                    Raylib.ToggleFullscreen();
+                }
+                if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                if (mode == DisplaySettings.Borderless)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                else if (mode == DisplaySettings.FullScreen)
+                {
+                    var monitor = Raylib.GetCurrentMonitor();
+                    Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                    Raylib.ToggleFullscreen();
+                }
+                _mode = mode;
+            }
+            if (cap != _cap)
+            {
+                // a frame budget runs unpaced
+                Raylib.SetTargetFPS(_fixedStep ? 0 : cap);
+                _cap = cap;
+            }
+            if (vsync != _vsync)
+            {
+                if (vsync == 1 && !_fixedStep)
+                {
+                    Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                }
+                else
+                {
+                    Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                }
+                _vsync = vsync;
+            }
+            _engine.Log.Write(LogLevel.Info, $"window: {DisplaySettings.ModeNames[mode].ToLowerInvariant()}, frame rate {DisplaySettings.CapName(cap).ToLowerInvariant()}, vsync {(vsync == 1 ? "on" : "off")}, interface {DisplaySettings.Scale(s)} %");
+        }
+
         private void Shutdown()
         {
+            if (Raylib.IsWindowReady())
+            {
+                RememberWindowPlace();
+            }
             if (_audio is not null)
             {
                 _engine.Audio.Mixer.RemoveSink(_audio);

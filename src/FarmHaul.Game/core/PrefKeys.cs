@@ -49,6 +49,16 @@ public static class PrefKeys
     public const string Notification = "notification";
     public const string HasOpenedBefore = "HasOpenedBefore";
 
+    // display (the desktop window): mode, frame-rate cap, vertical sync, interface scale, last window place
+    public const string WindowMode = "WindowMode";
+    public const string FrameCap = "FrameCap";
+    public const string VSync = "VSync";
+    public const string UiScale = "UiScale";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
     // daily reward
     public const string DayPrefix = "Day";
     public const string LastClaimedDay = "lastClaimedDay";
@@ -91,6 +101,8 @@ public static class PrefKeys
         [LastClaimedDay] = PrefKind.Int, [Clicked] = PrefKind.Int, [LastClaimed] = PrefKind.String,
         [Timepassed] = PrefKind.Float, [LeaveTimeData] = PrefKind.String,
         [FarmHaul.Platform.TouchInput.OnScreenControls.PrefKey] = PrefKind.Int, [KeyBindings.PrefKey] = PrefKind.String,
+        [WindowMode] = PrefKind.Int, [FrameCap] = PrefKind.Int, [VSync] = PrefKind.Int, [UiScale] = PrefKind.Int,
+        [WindowX] = PrefKind.Int, [WindowY] = PrefKind.Int, [WindowWidth] = PrefKind.Int, [WindowHeight] = PrefKind.Int,
     };
 
     // What follows a prefix: decimal pieces (with a fixed tail for the paint key), or any text for a barn.

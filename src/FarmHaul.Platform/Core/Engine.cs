@@ -36,7 +36,10 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _awakeDeferred = new();
     private readonly HashSet<GameObject> _persistent = new();
     private readonly List<object> _destroyQueue = new();
-    private readonly ConcurrentQueue<Action> _mainThread = new();
+    private readonly ConcurrentQueue<MainThreadCall> _mainThread = new();
+    private readonly List<MainThreadCall> _callsWaiting = new();
+    private readonly List<MainThreadCall> _callsDue = new();
+    private Func<bool>? _takeArrivals;
     private readonly Dictionary<Type, object> _singletons = new();
     private int _nextObjectId;
     private int _buildDepth;
@@ -686,22 +689,71 @@ public sealed class Engine : IDisposable
     // ---------------------------------------------------------------- threads and application events
 
     /// <summary>Hands work to the main thread; it runs at the start of the next frame.</summary>
-    public void RunOnMainThread(Action action) => _mainThread.Enqueue(action);
+    public void RunOnMainThread(Action action) => _mainThread.Enqueue(new MainThreadCall(action, MainThreadCall.LabelOf(action)));
+
+    /// <summary>Hands an outside answer given as text to the main thread; a replay may hand over the recorded text instead.</summary>
+    public void RunOnMainThread(string label, string content, Action<string> apply)
+        => _mainThread.Enqueue(new MainThreadCall(() => apply(content), label, content, apply));
+
+    /// <summary>Hands an outside answer to the main thread, named and with its content (recordings keep both).</summary>
+    public void RunOnMainThread(Action action, string label, string? content)
+        => _mainThread.Enqueue(new MainThreadCall(action, label, content));
+
+    /// <summary>
+    /// Decides at which frame each call handed to the main thread runs (a recording notes it, a replay holds a
+    /// call until its recorded frame); null runs every call at the start of the next frame.
+    /// </summary>
+    public IMainThreadSchedule? MainThreadSchedule { get; set; }
+
+    /// <summary>Calls handed over and not yet run (a schedule may hold them).</summary>
+    public int MainThreadCallsWaiting => _mainThread.Count + _callsWaiting.Count;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     private void DrainMainThread()
     {
+        if (MainThreadSchedule is { } schedule)
+        {
+            while (_mainThread.TryDequeue(out var c))
+            {
+                _callsWaiting.Add(c);
+            }
+            _callsDue.Clear();
+            schedule.Pick(Time.FrameCount, _callsWaiting, _callsDue, _takeArrivals ??= TakeArrivals);
+            foreach (var c in _callsDue)
+            {
+                Run(c.Action);
+            }
+            _callsDue.Clear();
+            return;
+        }
         while (_mainThread.TryDequeue(out var a))
         {
-            try
-            {
-                a();
-            }
-            catch (Exception ex)
-            {
-                Log.Write(LogLevel.Error, $"main-thread call failed: {ex}");
-            }
+            Run(a.Action);
+        }
+    }
+
+    // moves calls that arrived since into the waiting list; false when none arrived
+    private bool TakeArrivals()
+    {
+        var any = false;
+        while (_mainThread.TryDequeue(out var c))
+        {
+            _callsWaiting.Add(c);
+            any = true;
+        }
+        return any;
+    }
+
+    private void Run(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception ex)
+        {
+            Log.Write(LogLevel.Error, $"main-thread call failed: {ex}");
         }
     }
 

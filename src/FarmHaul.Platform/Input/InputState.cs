@@ -154,6 +154,63 @@ public sealed class InputState
         _axes["Mouse ScrollWheel"] = 0f;
     }
 
+    /// <summary>The state of this frame as the host handed it over, as a recording keeps it.</summary>
+    public InputFrame Capture()
+    {
+        var f = new InputFrame { Mouse = MousePosition, Screen = ScreenSize, Device = LastDevice, PressedKeyName = PressedKeyName };
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            if (_keys[k])
+            {
+                f.Keys |= 1 << k;
+            }
+            else if (_keysDown[k] && _keysUp[k])
+            {
+                f.Taps |= 1 << k;
+            }
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            if (_mouse[b])
+            {
+                f.Buttons |= 1 << b;
+            }
+        }
+        for (var i = 0; i < InputFrame.AxisNames.Length; i++)
+        {
+            f.SetAxis(i, GetAxis(InputFrame.AxisNames[i]));
+        }
+        return f;
+    }
+
+    /// <summary>Hands over a recorded frame in the order the desktop host feeds one (so presses, taps and drags derive alike).</summary>
+    public void Apply(in InputFrame f)
+    {
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            SetKey((Key)k, (f.Keys & (1 << k)) != 0);
+        }
+        PressedKeyName = f.PressedKeyName;
+        for (var k = 1; k < (int)Key.Count; k++)
+        {
+            if ((f.Taps & (1 << k)) != 0)
+            {
+                Tap((Key)k);
+            }
+        }
+        ScreenSize = f.Screen;
+        MousePosition = f.Mouse;
+        for (var b = 0; b < 3; b++)
+        {
+            SetMouseButton(b, (f.Buttons & (1 << b)) != 0);
+        }
+        for (var i = 0; i < InputFrame.AxisNames.Length; i++)
+        {
+            SetAxis(InputFrame.AxisNames[i], f.Axis(i));
+        }
+        LastDevice = f.Device;
+    }
+
     public void Reset()
     {
         Array.Clear(_keys);

@@ -18,8 +18,27 @@ public sealed class Canvas : Behaviour
     internal override void OnAttached() => Engine.Render.Canvases.Add(this);
     internal override void OnRemoved() => Engine.Render.Canvases.Remove(this);
 
-    /// <summary>Scale from canvas units to window pixels.</summary>
+    /// <summary>
+    /// Scale from canvas units to window pixels: the fit to the window times the player's interface scale
+    /// (<see cref="UiSystem.Scale"/>), which grows or shrinks the laid-out canvas about the window's centre, above 1
+    /// no further than its shown controls stay inside the window.
+    /// </summary>
     public float ScaleFor(Vector2 screen)
+    {
+        var ui = Engine.Ui.Scale;
+        return FitFor(screen) * (ui <= 1f ? ui : MathF.Min(ui, MathF.Max(1f, FittingScale)));
+    }
+
+    /// <summary>The largest interface scale at which this canvas's shown controls stay inside the window (worked out each frame).</summary>
+    public float FittingScale { get; internal set; } = float.MaxValue;
+
+    /// <summary>Pixel offset of the canvas origin: none at an interface scale of 1.</summary>
+    public Vector2 OffsetFor(Vector2 screen) => (screen - SizeFor(screen) * ScaleFor(screen)) * 0.5f;
+
+    /// <summary>A window point in canvas units.</summary>
+    public Vector2 ToCanvas(Vector2 screenPoint, Vector2 screen) => (screenPoint - OffsetFor(screen)) / ScaleFor(screen);
+
+    private float FitFor(Vector2 screen)
     {
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0)
         {
@@ -30,6 +49,6 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
     }
 
-    /// <summary>Size of the canvas in its own units for a window size.</summary>
-    public Vector2 SizeFor(Vector2 screen) => screen / ScaleFor(screen);
+    /// <summary>Size of the canvas in its own units for a window size (the layout does not change with the interface scale).</summary>
+    public Vector2 SizeFor(Vector2 screen) => screen / FitFor(screen);
 }

@@ -21,6 +21,20 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine) => _engine = engine;
 
+    public const float MinScale = 0.9f;
+    public const float MaxScale = 1.5f;
+    private float _scale = 1f;
+
+    /// <summary>
+    /// The player's interface scale (0.9 to 1.5): every canvas grows or shrinks about the window's centre; above 1
+    /// a canvas grows only as far as its shown controls stay inside the window.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+    }
+
     /// <summary>The object whose handlers the pointer is over (hover look).</summary>
     public GameObject? HoveredObject { get; private set; }
 
@@ -138,6 +152,7 @@ public sealed class UiSystem
     {
         var input = _engine.Input;
         var screen = input.ScreenSize;
+        FitScale(screen);
         var hit = HitTest(input.MousePosition, screen, out var canvasPoint, out var handlerRect);
         PointerOverUi = hit is not null;
         var target = hit is null ? null : HandlerObject(hit);
@@ -187,6 +202,63 @@ public sealed class UiSystem
             SendUp(pressed, default);
         }
         RunShortcuts(input);
+    }
+
+    // an interface scale above 1 grows each canvas only as far as every shown control stays inside the window
+    private void FitScale(Vector2 screen)
+    {
+        foreach (var canvas in _engine.Render.Canvases)
+        {
+            if (_scale <= 1f || !canvas.IsActiveAndEnabled)
+            {
+                canvas.FittingScale = float.MaxValue;
+                continue;
+            }
+            var size = canvas.SizeFor(screen);
+            var box = (Min: new Vector2(float.MaxValue), Max: new Vector2(float.MinValue));
+            ControlBounds(canvas.Transform, new UiRect(0, 0, size.X, size.Y), size, isCanvas: true, ref box);
+            var c = size * 0.5f;
+            var fit = float.MaxValue;
+            if (box.Min.X <= box.Max.X)
+            {
+                fit = MathF.Min(Room(c.X, c.X - box.Min.X), Room(c.X, box.Max.X - c.X));
+                fit = MathF.Min(fit, MathF.Min(Room(c.Y, c.Y - box.Min.Y), Room(c.Y, box.Max.Y - c.Y)));
+            }
+            canvas.FittingScale = fit;
+        }
+    }
+
+    private static float Room(float half, float reach) => reach > 0.5f ? half / reach : float.MaxValue;
+
+    // the bounds of the controls a pointer can reach, in drawing order: a backdrop over the whole canvas that takes
+    // the pointer hides every control drawn before it
+    private static void ControlBounds(Transform t, UiRect parentRect, Vector2 size, bool isCanvas, ref (Vector2 Min, Vector2 Max) box)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || !isCanvas && go.GetComponent<Canvas>() is not null)
+        {
+            return;
+        }
+        var rect = parentRect;
+        var rt = isCanvas ? null : go.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            rect = rt.Resolve(parentRect);
+            if (rect.X <= 0.5f && rect.Y <= 0.5f && rect.Width >= size.X - 1f && rect.Height >= size.Y - 1f
+                && go.GetComponent<Graphic>() is { RaycastTarget: true, IsActiveAndEnabled: true })
+            {
+                box = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            }
+            if (go.GetComponent<Button>() is { IsActiveAndEnabled: true })
+            {
+                box.Min = Vector2.Min(box.Min, new Vector2(rect.X, rect.Y));
+                box.Max = Vector2.Max(box.Max, new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
+            }
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            ControlBounds(t.GetChild(i), rect, size, isCanvas: false, ref box);
+        }
     }
 
     // A key press clicks the topmost shown button with that shortcut (one button per key and press). A press no
@@ -382,9 +454,8 @@ public sealed class UiSystem
         }
         foreach (var canvas in _sorted)
         {
-            var scale = canvas.ScaleFor(screen);
-            var size = screen / scale;
-            var p = screenPoint / scale;
+            var size = canvas.SizeFor(screen);
+            var p = canvas.ToCanvas(screenPoint, screen);
             var root = new UiRect(0, 0, size.X, size.Y);
             var hit = HitNode(canvas.Transform, root, p, isCanvas: true);
             if (hit is not null)
@@ -477,6 +548,6 @@ public sealed class UiSystem
     private static Vector2 ToCanvas(GameObject go, Vector2 screenPoint, Vector2 screen)
     {
         var canvas = CanvasOf(go);
-        return canvas is null ? screenPoint : screenPoint / canvas.ScaleFor(screen);
+        return canvas is null ? screenPoint : canvas.ToCanvas(screenPoint, screen);
     }
 }

@@ -93,8 +93,8 @@ public static partial class MainMenuSceneBuilder
         }
 
         var keys = BuildControlsScreen(b);
-        MenuUi.Button(box, "Keys", "KEYS", "icon_settings", 200, 810, 320, 110, MenuUi.Blue, () => { HB_SoundManager.ButtonSound(); keys.SetActive(true); }, 44);
-        MenuUi.Button(box, "Save", "SAVE", null, 580, 810, 320, 110, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); menu.SaveSetting(); }, 44);
+        MenuUi.Button(box, "Keys", "KEYS", "icon_settings", 40, 810, 320, 110, MenuUi.Blue, () => { HB_SoundManager.ButtonSound(); keys.SetActive(true); }, 44);
+        MenuUi.Button(box, "Save", "SAVE", null, 390, 810, 320, 110, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); menu.SaveSetting(); }, 44);
     }
 
     /// <summary>Every binding in a list with its key; a click on a key rebinds it.</summary>

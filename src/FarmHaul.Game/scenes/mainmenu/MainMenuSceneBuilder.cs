@@ -16,6 +16,7 @@ public static partial class MainMenuSceneBuilder
         BuildCustomization(b);
         BuildReward(b);
         BuildSettings(b);
+        BuildDisplaySettings(b);
         BuildOverlays(b);
         BuildCameras(b);
         BuildServices(b);

@@ -371,34 +371,39 @@ public sealed class WebRequest
             return;
         }
         var timeout = TimeoutSeconds > 0 ? TimeSpan.FromSeconds(TimeoutSeconds) : Timeout.InfiniteTimeSpan;
+        var engine = Engine.Current;
         _task = ServiceEnvironment.Current.Track(Task.Run(async () =>
         {
+            WebRequestResult result;
+            var code = 0;
+            string error;
             try
             {
                 using var cts = new CancellationTokenSource(timeout);
                 using var message = new HttpRequestMessage(new HttpMethod(Method), uri);
                 using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-                ResponseCode = (int)response.StatusCode;
-                if (response.IsSuccessStatusCode)
-                {
-                    Result = WebRequestResult.Success;
-                }
-                else
-                {
-                    Error = $"HTTP {ResponseCode}";
-                    Result = WebRequestResult.ProtocolError;
-                }
+                code = (int)response.StatusCode;
+                (result, error) = response.IsSuccessStatusCode ? (WebRequestResult.Success, "") : (WebRequestResult.ProtocolError, $"HTTP {code}");
             }
             catch (HttpRequestException ex)
             {
-                Error = ex.Message;
-                Result = WebRequestResult.ConnectionError;
+                (result, error) = (WebRequestResult.ConnectionError, ex.Message);
             }
             catch (OperationCanceledException)
             {
-                Error = $"no answer within {TimeoutSeconds:0.#} s";
-                Result = WebRequestResult.ConnectionError;
+                (result, error) = (WebRequestResult.ConnectionError, $"no answer within {TimeoutSeconds:0.#} s");
             }
+            // the answer lands at a frame's start, where a recording notes it
+            engine.RunOnMainThread($"web {Method} {Url}", $"{result}|{code}|{error}", Land);
         }));
+    }
+
+    // "Result|code|error", as recorded
+    private void Land(string answer)
+    {
+        var parts = answer.Split('|', 3);
+        ResponseCode = parts.Length > 1 && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var c) ? c : 0;
+        Error = parts.Length > 2 ? parts[2] : "";
+        Result = Enum.TryParse<WebRequestResult>(parts[0], out var r) && r != WebRequestResult.InProgress ? r : WebRequestResult.ConnectionError;
     }
 }

@@ -195,8 +195,18 @@ public sealed class ServiceEnvironment
     public void ContinueOnMainThread<T>(T task, Action<T> continuation) where T : Task
     {
         var engine = _engine;
-        Track(task.ContinueWith(t => engine.RunOnMainThread(() => continuation((T)t)), TaskScheduler.Default));
+        Track(task.ContinueWith(t => engine.RunOnMainThread(() => continuation((T)t), MainThreadCall.LabelOf(continuation), AnswerOf(t)), TaskScheduler.Default));
     }
+
+    /// <summary>What a finished task answered, as a recording notes it: its outcome and its value or error.</summary>
+    public static string AnswerOf(Task t) => t.Status switch
+    {
+        TaskStatus.RanToCompletion => t.GetType().IsGenericType ? Cut("done: " + t.GetType().GetProperty("Result")?.GetValue(t)) : "done",
+        TaskStatus.Faulted => "failed: " + t.Exception?.GetBaseException().Message,
+        _ => t.Status.ToString(),
+    };
+
+    private static string Cut(string s) => s.Length <= 2000 ? s : s[..2000];
 
     /// <summary>Hands a continuation to the main thread of this context (runs at once when already there).</summary>
     public void OnMainThread(Action action)
@@ -219,13 +229,13 @@ public static class MainThreadTaskExtensions
     public static Task ContinueWithOnMainThread(this Task task, Action<Task> continuation)
     {
         var engine = Engine.Current;
-        return task.ContinueWith(t => engine.RunOnMainThread(() => continuation(t)), TaskScheduler.Default);
+        return task.ContinueWith(t => engine.RunOnMainThread(() => continuation(t), MainThreadCall.LabelOf(continuation), ServiceEnvironment.AnswerOf(t)), TaskScheduler.Default);
     }
 
     public static Task ContinueWithOnMainThread<T>(this Task<T> task, Action<Task<T>> continuation)
     {
         var engine = Engine.Current;
-        return task.ContinueWith(t => engine.RunOnMainThread(() => continuation(t)), TaskScheduler.Default);
+        return task.ContinueWith(t => engine.RunOnMainThread(() => continuation(t), MainThreadCall.LabelOf(continuation), ServiceEnvironment.AnswerOf(t)), TaskScheduler.Default);
     }
 }
 

@@ -1,0 +1,125 @@
+using System.Numerics;
+using FarmHaul.Platform;
+
+namespace FarmHaul.Desktop.Tests;
+
+/// <summary>
+/// The display settings in the real window: chosen in the menu (clicks replayed into the window from a recording),
+/// applied while the game runs, and the window's size and mode as the player left them at the next start.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DisplaySettingsWindowTests(VirtualDisplay display) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fh-display-").FullName;
+
+    private string P(string name) => Path.Combine(_dir, name);
+
+    // a player's clicks in the menu, recorded headless: reward closed, settings, display, interface 90 %,
+    // 120 frames a second, borderless
+    private string RecordClicks()
+    {
+        var recording = P("clicks.json");
+        var o = DesktopCommandLine.Parse(["--headless", "--scene", "MainMenu", "--frames", "140", "--profile", P("recorder"), "--record", recording]).Options!;
+        using var session = new GameSession(o, TextWriter.Null);
+        var input = session.Engine.Input;
+        var screen = new Vector2(1280, 720);
+        void Frame(Vector2? at = null, bool down = false)
+        {
+            if (at is { } p)
+            {
+                input.MousePosition = p;
+            }
+            input.SetMouseButton(0, down);
+            session.StepFrame(1f / 60f);
+            session.EndInputFrame();
+        }
+        void Click(string parent, string name)
+        {
+            var go = session.Engine.Objects.First(g => g.Name == name && g.Transform.Parent?.GameObject.Name == parent && g.ActiveInHierarchy);
+            // where the control is drawn, at the interface scale of the moment
+            var canvas = go.GetComponentInParent<Canvas>()!;
+            var at = canvas.OffsetFor(screen) + UiSystem.RectOf(go, screen).Center * canvas.ScaleFor(screen);
+            Frame(at, down: true);
+            Frame(at, down: false);
+            Frame();
+        }
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+        Click("Box", "Close");
+        Click("TopBar", "SettingsButton");
+        Click("Box", "DisplayButton");
+        Click("Box", "ScaleDown");
+        Click("Box", "CapNext");
+        for (var i = 0; i < 40; i++)
+        {
+            Frame();
+        }
+        Click("Box", "ModeNext");
+        Assert.Equal((90, 120, 1), (session.Store.GetInt("UiScale"), session.Store.GetInt("FrameCap"), session.Store.GetInt("WindowMode")));
+        Frame();
+        while (!session.ShouldStop(session.FramesRun))
+        {
+            Frame();
+        }
+        return recording;
+    }
+
+    private Game.Result Window(string profile, string shot, params string[] extra)
+    {
+        var run = Game.Run(display.Name, null, [.. extra, "--profile", profile, "--screenshot", shot]);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+        return run;
+    }
+
+    private static double Luma((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
+
+    [WindowFact]
+    public void Display_choices_apply_while_the_game_runs_and_the_window_comes_back_as_it_was_left()
+    {
+        var clicks = RecordClicks();
+        var profile = P("player");
+
+        // the clicks, played in a 1000x600 window: each choice reaches the window as it is made
+        var first = Window(profile, P("first.png"), "--replay", clicks, "--width", "1000", "--height", "600");
+        var applied = first.Output.Split('\n').Where(l => l.Contains("window: ") && l.Contains("frame rate")).ToList();
+        Assert.True(applied.Count >= 3, first.Output);
+        Assert.Contains("window: windowed, frame rate 60 fps, vsync on, interface 100 %", applied[0]);
+        Assert.Contains(applied, l => l.Contains("frame rate 120 fps") && l.Contains("interface 90 %"));
+        Assert.True(applied[^1].Contains("window: borderless, frame rate 120 fps"), string.Join("\n", applied));
+        var borderless = Png.Read(P("first.png"));
+        Assert.Equal((1280, 720), (borderless.Width, borderless.Height));
+
+        // next start: borderless again, with the stored rate and scale
+        var second = Window(profile, P("second.png"), "--scene", "MainMenu", "--frames", "30");
+        Assert.Contains("window: borderless, frame rate 120 fps, vsync on, interface 90 %", second.Output);
+        var again = Png.Read(P("second.png"));
+        Assert.Equal((1280, 720), (again.Width, again.Height));
+
+        // back to windowed: the size the player left the window at, not the default
+        var third = Window(profile, P("third.png"), "--scene", "MainMenu", "--frames", "30", "--pref", "WindowMode=0");
+        Assert.Contains("window: windowed, frame rate 120 fps, vsync on, interface 90 %", third.Output);
+        var windowed = Png.Read(P("third.png"));
+        Assert.Equal((1000, 600), (windowed.Width, windowed.Height));
+
+        // at 90 % the interface leaves a margin: the reward's dim backdrop no longer reaches the corner
+        var full = Window(P("fresh"), P("full.png"), "--scene", "MainMenu", "--frames", "30", "--width", "1000", "--height", "600");
+        Assert.Contains("interface 100 %", full.Output);
+        var hundred = Png.Read(P("full.png"));
+        var corner90 = Luma(windowed.Mean(0, 0, 0.03, 0.03));
+        var corner100 = Luma(hundred.Mean(0, 0, 0.03, 0.03));
+        Assert.True(corner90 > corner100 + 15, $"corner luma at 90 % {corner90:F1}, at 100 % {corner100:F1}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
