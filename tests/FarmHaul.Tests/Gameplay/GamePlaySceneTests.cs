@@ -36,10 +36,8 @@ public sealed class GamePlaySceneTests
         Assert.True(d.objectivePanel!.ActiveInHierarchy);
         Assert.Equal(c.levels[2].Objectives, d.objectiveText!.Value);
         Assert.False(c.openWorld!.ActiveSelf);
-        if (c.DemoCars.Count > 0)
-        {
-            Assert.Equal(c.levels[2].SpawnPoint!.Position, c.DemoCars[0].Transform.Position);
-        }
+        var parked = Assert.Single(c.DemoCars, t => t.ActiveSelf);
+        Assert.Equal(c.levels[2].SpawnPoint!.Position, parked.Transform.Position);
 
         Assert.True(engine.Ui.Click(ButtonUnder(d.objectivePanel, "Card/Inner/StartButton").GameObject));
         Assert.False(d.objectivePanel.ActiveSelf);
