@@ -18,7 +18,10 @@ public sealed class Canvas : Behaviour
     internal override void OnAttached() => Engine.Render.Canvases.Add(this);
     internal override void OnRemoved() => Engine.Render.Canvases.Remove(this);
 
-    /// <summary>Scale from canvas units to window pixels.</summary>
+    /// <summary>
+    /// Scale from canvas units to window pixels: the blend of the width and height scales, but never larger than
+    /// keeps the whole reference rectangle inside the window (on 4:3 or ultra-wide windows nothing is cut off).
+    /// </summary>
     public float ScaleFor(Vector2 screen)
     {
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0)
@@ -27,7 +30,8 @@ public sealed class Canvas : Behaviour
         }
         var lw = MathF.Log2(screen.X / ReferenceResolution.X);
         var lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+        var blend = MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+        return MathF.Min(blend, MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y));
     }
 
     /// <summary>Size of the canvas in its own units for a window size.</summary>

@@ -147,6 +147,8 @@ public static partial class GamePlaySceneBuilder
         OnFootHold(pad.Transform, "Right", new Vector2(1, 0.5f), new Vector2(0, 0), "arrow_right", OnFootControlKind.Right);
         var run = OnFootHold(root.Transform, "Run", bottomRight, new Vector2(-350, -40), "icon_play", OnFootControlKind.Run);
         Ui.Label("Caption", run.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(150, 40), "RUN", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
+        // the run button's icon sits higher and smaller, above its caption
+        run.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(68, 68), new Vector2(0.5f, 0.5f));
 
         var hand = Ui.Button("HandButton", root.Transform, bottomRight, new Vector2(-530, -40), new Vector2(170, 170), "", Ui.Orange, icon: "icon_hand");
         b.Garbage.handButton = hand;
