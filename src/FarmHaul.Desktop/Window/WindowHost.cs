@@ -102,6 +102,16 @@ public static class WindowHost
                 _engine.Log.Write(LogLevel.Warning, "window: font files not found next to the program; using the built-in font");
             }
             _ui = new UiRenderer(_fonts);
+            if (_options.Shots is { } shotsDir)
+            {
+                _shots = new ShotTour(_engine, shotsDir, session.Driver switch
+                {
+                    null => null,
+                    FarmHaul.Game.CareerAutoplay c => () => c.Current.ToString(),
+                    FarmHaul.Game.StoryAutoplay s => () => s.Current.ToString(),
+                    _ => () => null,
+                });
+            }
             _audio = OpenAudio();
 
             var clock = new Stopwatch();
@@ -148,6 +158,10 @@ public static class WindowHost
                     var last = session.ShouldStop(frames);
                     var t1 = Stopwatch.GetTimestamp();
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
+                    if (_shots?.AfterStep() is { } moment)
+                    {
+                        _pendingShot ??= moment;
+                    }
                     DrawFrame(last ? _options.Screenshot : null);
                     shotTaken |= last && _options.Screenshot is not null;
                     if (clock.IsRunning)
@@ -159,6 +173,10 @@ public static class WindowHost
                     if (clock.IsRunning)
                     {
                         measuredFrames++;
+                    }
+                    if (_shots is { Done: true })
+                    {
+                        break;
                     }
                 }
                 if (_options.Screenshot is not null && !shotTaken)
@@ -306,6 +324,7 @@ public static class WindowHost
         private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
         private int _pressedCount;
         private string? _pendingShot;
+        private ShotTour? _shots;
         private int _minimapFrame;
         private double _firstFrameSeconds;
         private long _stepTicks, _worldTicks, _uiTicks, _presentTicks, _stepBytes;
