@@ -29,7 +29,7 @@ public sealed class SkyClouds : Behaviour
             var angle = i * MathF.Tau / count + (float)rng.NextDouble() * 0.5f;
             var dist = 260f + (float)rng.NextDouble() * 150f;
             cloud.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * dist, 55f + (float)rng.NextDouble() * 30f, MathF.Sin(angle) * dist);
-            var puffs = 3 + rng.Next(3);
+            var puffs = 2 + rng.Next(2);
             for (var p = 0; p < puffs; p++)
             {
                 var s = 18f + (float)rng.NextDouble() * 14f;
