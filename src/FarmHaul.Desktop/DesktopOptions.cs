@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>WAV file that records the mixed sound of the run, or null.</summary>
     public string? AudioOut { get; set; }
 
+    /// <summary>Folder for named pictures of every moment of the run (window only), or null.</summary>
+    public string? Shots { get; set; }
+
     /// <summary>Play-through driver to run ("career", "story", "explore"), or null.</summary>
     public string? Autoplay { get; set; }
 

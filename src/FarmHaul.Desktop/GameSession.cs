@@ -108,7 +108,7 @@ public sealed class GameSession : IDisposable
         }
         Log.Write(LogLevel.Info, $"profile {ProfileDir}; starting in {first}; seed {options.Seed}"
             + (options.SeedFromClock ? $" (from the clock; --seed {options.Seed} plays this run again)" : ""));
-        if (options.Headless && options.Screenshot is not null)
+        if (options.Headless && (options.Screenshot is not null || options.Shots is not null))
         {
             Log.Write(LogLevel.Warning, "--screenshot needs the window; no picture is taken in a headless run");
         }

@@ -93,8 +93,9 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     {
         var (_, png) = Shoot($"demo-{w}x{h}", Demo, "--width", w.ToString(), "--height", h.ToString());
         Assert.Equal((w, h), (png.Width, png.Height));
-        // canvas scale matches width and height half-way in log space
-        var scale = Math.Sqrt(w / 1920.0 * (h / 1080.0));
+        // canvas scale matches width and height half-way in log space, but no further than keeps the whole
+        // reference rectangle in the window (4:3 and wide windows)
+        var scale = Math.Min(Math.Sqrt(w / 1920.0 * (h / 1080.0)), Math.Min(w / 1920.0, h / 1080.0));
         var (r, g, b) = png[(int)(75 * scale), (int)(262 * scale)];
         Assert.True(Math.Abs(r - 51) < 25 && Math.Abs(g - 158) < 25 && Math.Abs(b - 242) < 25, $"button at scale {scale:F3}: {(r, g, b)}");
         // the next button's gap: canvas x 172..190 lies between button 1 and 2

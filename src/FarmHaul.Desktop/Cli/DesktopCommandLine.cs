@@ -34,6 +34,7 @@ public static class DesktopCommandLine
         var dump = new Option<string>("--dump-prefs") { Description = "Write the whole store as JSON to FILE when the run ends", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed of every random choice (default: from the clock, and logged)", HelpName = "N" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save a picture of the last frame to FILE (window only)", HelpName = "FILE" };
+        var shots = new Option<string>("--shots") { Description = "Save a named picture of every screen (or, with --autoplay, every moment of the play-through) into DIR (window only)", HelpName = "DIR" };
         var width = new Option<int>("--width") { Description = "Window width in pixels", HelpName = "PX", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", HelpName = "PX", DefaultValueFactory = _ => 720 };
         var audioOut = new Option<string>("--audio-out") { Description = "Record the game's sound to FILE.wav (also headless: one game second is one second of sound)", HelpName = "FILE" };
@@ -44,7 +45,7 @@ public static class DesktopCommandLine
         var replay = new Option<string>("--replay") { Description = "Play back a recording or a crash report (seed, scene and starting profile come from it)", HelpName = "FILE" };
 
         var root = new RootCommand("FarmHaul, a farm driving game");
-        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, width, height, autoplay, audioOut, check, record, replay })
+        foreach (var o in new Option[] { headless, frames, scene, profile, pref, dump, seed, screenshot, shots, width, height, autoplay, audioOut, check, record, replay })
         {
             root.Options.Add(o);
         }
@@ -78,6 +79,7 @@ public static class DesktopCommandLine
             Seed = result.GetValue(seed) ?? ClockSeed((now ?? (static () => DateTime.UtcNow))()),
             SeedFromClock = result.GetValue(seed) is null,
             Screenshot = result.GetValue(screenshot),
+            Shots = result.GetValue(shots),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Autoplay = result.GetValue(autoplay),

@@ -24,6 +24,50 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
+    private readonly bool _metricsOnly;
+
+    private FontSet(string fontDir, bool metricsOnly)
+    {
+        _metricsOnly = metricsOnly;
+        var codepoints = Codepoints();
+        var regular = Path.Combine(fontDir, "DejaVuSans.ttf");
+        var bold = Path.Combine(fontDir, "DejaVuSans-Bold.ttf");
+        Loaded = File.Exists(regular) && File.Exists(bold);
+        if (!Loaded)
+        {
+            throw new FileNotFoundException("font files missing", regular);
+        }
+        var regularData = File.ReadAllBytes(regular);
+        var boldData = File.ReadAllBytes(bold);
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            _regular[i] = MetricsFont(regularData, Sizes[i], codepoints);
+            _bold[i] = MetricsFont(boldData, Sizes[i], codepoints);
+        }
+    }
+
+    /// <summary>
+    /// The same glyph metrics the window's fonts have (advances, offsets, glyph boxes) without a graphics
+    /// context and without atlas textures: text is laid out as the window lays it out, but cannot be drawn.
+    /// </summary>
+    public static FontSet MetricsOnly(string fontDir) => new(fontDir, metricsOnly: true);
+
+    private static Font MetricsFont(byte[] data, int size, int[] codepoints)
+    {
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 4 };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+        font.Recs = (Rectangle*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)(codepoints.Length * sizeof(Rectangle)));
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            font.Recs[i] = new Rectangle(0, 0, font.Glyphs[i].Image.Width, font.Glyphs[i].Image.Height);
+        }
+        return font;
+    }
+
     /// <summary>False when the font files were missing (the built-in bitmap font is used).</summary>
     public bool Loaded { get; }
 
@@ -82,6 +126,15 @@ public sealed unsafe class FontSet : IDisposable
     {
         if (!Loaded)
         {
+            return;
+        }
+        if (_metricsOnly)
+        {
+            foreach (var f in _regular.Concat(_bold))
+            {
+                Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                System.Runtime.InteropServices.NativeMemory.Free(f.Recs);
+            }
             return;
         }
         foreach (var f in _regular)

@@ -157,6 +157,9 @@ public sealed class TextLayout
     public int GlyphCount { get; private set; }
     public ReadOnlySpan<Glyph> Glyphs => _glyphs.AsSpan(0, GlyphCount);
     public int LastSeenFrame;
+
+    /// <summary>True when every line fits the rectangle's width and the lines its height.</summary>
+    public bool Fits { get; private set; }
     public float OutlinePx;
 
     // what the layout was built for
@@ -192,6 +195,7 @@ public sealed class TextLayout
             var fits = Wrap(px, rect.Width, fonts, out var height);
             if (!t.BestFit || px <= minPx || fits && height <= rect.Height + 0.5f)
             {
+                Fits = fits && height <= rect.Height + 0.5f;
                 Place(px, rect, height, t.Alignment, fonts);
                 OutlinePx = MathF.Max(1f, px / 14f);
                 return;

@@ -107,6 +107,16 @@ public static class WindowHost
                 _engine.Log.Write(LogLevel.Warning, "window: font files not found next to the program; using the built-in font");
             }
             _ui = new UiRenderer(_fonts);
+            if (_options.Shots is { } shotsDir)
+            {
+                _shots = new ShotTour(_engine, shotsDir, session.Driver switch
+                {
+                    null => null,
+                    FarmHaul.Game.CareerAutoplay c => () => c.Current.ToString(),
+                    FarmHaul.Game.StoryAutoplay s => () => s.Current.ToString(),
+                    _ => () => null,
+                });
+            }
             _audio = OpenAudio();
 
             var clock = new Stopwatch();
@@ -157,6 +167,10 @@ public static class WindowHost
                     var last = session.ShouldStop(frames);
                     var t1 = Stopwatch.GetTimestamp();
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
+                    if (_shots?.AfterStep() is { } moment)
+                    {
+                        _pendingShot ??= moment;
+                    }
                     var shot = session.BreachScreenshot ?? _options.Screenshot;
                     DrawFrame(last ? shot : null);
                     shotTaken |= last && shot is not null;
@@ -169,6 +183,10 @@ public static class WindowHost
                     if (clock.IsRunning)
                     {
                         measuredFrames++;
+                    }
+                    if (_shots is { Done: true })
+                    {
+                        break;
                     }
                 }
                 if (_options.Screenshot is not null && !shotTaken)
@@ -317,6 +335,7 @@ public static class WindowHost
         private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
         private int _pressedCount;
         private string? _pendingShot;
+        private ShotTour? _shots;
         private int _minimapFrame;
         private double _firstFrameSeconds;
         private long _stepTicks, _worldTicks, _uiTicks, _presentTicks, _stepBytes;

@@ -3,7 +3,8 @@ namespace FarmHaul.Game;
 /// <summary>
 /// Builds farm animals from primitives: root on the ground facing +Z, a "Body", a "Head" and legs as child
 /// objects ("Leg_FL", "Leg_FR", "Leg_RL", "Leg_RR"; a hen has "Leg_L" and "Leg_R") hanging from their hips,
-/// so an animator swings them. The root's <see cref="Animator"/> walks the legs while its bool "isRunning" is set.
+/// so an animator swings them. The root's <see cref="Animator"/> walks the legs in a trot (diagonal pairs together)
+/// and bobs the head while its bool "isRunning" is set.
 /// </summary>
 public static class AnimalModels
 {
@@ -25,6 +26,8 @@ public static class AnimalModels
     private static readonly Material SpotMat = new("CowSpots", new Color(0.1f, 0.1f, 0.1f));
     private static readonly Material HornMat = new("Horn", new Color(0.85f, 0.8f, 0.65f));
     private static readonly Material BeakMat = new("Beak", new Color(0.95f, 0.7f, 0.1f));
+    private static readonly Material HoofMat = new("Hoof", new Color(0.12f, 0.1f, 0.09f));
+    private static readonly Material EyeMat = new("Eye", new Color(0.05f, 0.05f, 0.06f));
 
     /// <summary>Builds an animal of <paramref name="kind"/> (sheep, goat, cow, pig, hen, horse; anything else is a sheep).</summary>
     public static GameObject Build(string kind, Transform? parent)
@@ -49,6 +52,40 @@ public static class AnimalModels
             VehicleModels.Prim(root.Transform, "Mane", PrimitiveMesh.Box, new Vector3(0, bodyY + look.BodyHeight * 0.75f, look.Length * 0.38f),
                 new Vector3(0.08f, 0.7f, 0.2f), skin).Transform.LocalRotation = Vec.Euler(-30, 0, 0);
             VehicleModels.Prim(root.Transform, "Tail", PrimitiveMesh.Box, new Vector3(0, bodyY, -look.Length * 0.55f), new Vector3(0.1f, 0.6f, 0.1f), skin);
+        }
+        if (kind == "sheep")
+        {
+            // wool in clumps round the body, a tuft on the crown; the face and ears stay dark
+            var wool = new (float X, float Y, float Z, float S)[]
+            {
+                (0f, 0.3f, 0.25f, 0.5f), (0f, 0.3f, -0.25f, 0.5f), (-0.22f, 0.05f, 0.2f, 0.42f), (0.22f, 0.05f, 0.2f, 0.42f),
+                (-0.22f, 0.05f, -0.22f, 0.42f), (0.22f, 0.05f, -0.22f, 0.42f), (0f, 0.05f, -0.45f, 0.4f), (0f, 0.12f, 0.42f, 0.4f),
+            };
+            for (var i = 0; i < wool.Length; i++)
+            {
+                var (x, y, z, sz) = wool[i];
+                VehicleModels.Prim(root.Transform, "Wool" + i, PrimitiveMesh.Sphere, new Vector3(x * look.Width / 0.55f, bodyY + y * look.BodyHeight, z * look.Length),
+                    new Vector3(sz * look.Width / 0.55f, sz * look.BodyHeight / 0.6f * 0.9f, sz * 0.9f), coat);
+            }
+            VehicleModels.Prim(head.Transform, "Tuft", PrimitiveMesh.Sphere, new Vector3(0, 0.5f, -0.1f), new Vector3(0.9f, 0.45f, 0.6f), coat);
+            VehicleModels.Prim(head.Transform, "EarL", PrimitiveMesh.Box, new Vector3(-0.6f, 0.2f, -0.1f), new Vector3(0.5f, 0.15f, 0.25f), skin);
+            VehicleModels.Prim(head.Transform, "EarR", PrimitiveMesh.Box, new Vector3(0.6f, 0.2f, -0.1f), new Vector3(0.5f, 0.15f, 0.25f), skin);
+        }
+        if (kind == "horse")
+        {
+            // a longer muzzle, ears and a tail that falls from the croup
+            VehicleModels.Prim(head.Transform, "Muzzle", PrimitiveMesh.Box, new Vector3(0, -0.2f, 0.55f), new Vector3(0.8f, 0.7f, 0.6f), coat);
+            VehicleModels.Prim(head.Transform, "EarL", PrimitiveMesh.Cone, new Vector3(-0.25f, 0.65f, -0.25f), new Vector3(0.18f, 0.4f, 0.14f), coat);
+            VehicleModels.Prim(head.Transform, "EarR", PrimitiveMesh.Cone, new Vector3(0.25f, 0.65f, -0.25f), new Vector3(0.18f, 0.4f, 0.14f), coat);
+            var tail = root.Transform.Find("Tail")!;
+            tail.LocalPosition = new Vector3(0, bodyY + look.BodyHeight * 0.1f, -look.Length * 0.56f);
+            tail.LocalScale = new Vector3(0.12f, 0.8f, 0.14f);
+            tail.LocalRotation = Vec.Euler(25, 0, 0);
+        }
+        if (kind is not "hen")
+        {
+            VehicleModels.Prim(head.Transform, "EyeL", PrimitiveMesh.Sphere, new Vector3(-0.5f, 0.15f, 0.25f), new Vector3(0.12f, 0.12f, 0.08f), EyeMat);
+            VehicleModels.Prim(head.Transform, "EyeR", PrimitiveMesh.Sphere, new Vector3(0.5f, 0.15f, 0.25f), new Vector3(0.12f, 0.12f, 0.08f), EyeMat);
         }
         if (look.Horns)
         {
@@ -89,9 +126,20 @@ public static class AnimalModels
             legs.Add(Leg(root.Transform, "Leg_FR", new Vector3(x, legTop, z), look.LegLength, legW, legMat));
             legs.Add(Leg(root.Transform, "Leg_RL", new Vector3(-x, legTop, -z), look.LegLength, legW, legMat));
             legs.Add(Leg(root.Transform, "Leg_RR", new Vector3(x, legTop, -z), look.LegLength, legW, legMat));
+            if (kind is "horse" or "cow" or "goat")
+            {
+                foreach (var leg in legs)
+                {
+                    VehicleModels.Prim(leg, "Hoof", PrimitiveMesh.Box, new Vector3(0, -look.LegLength + 0.05f, 0.01f), new Vector3(legW * 1.15f, 0.1f, legW * 1.2f), HoofMat);
+                }
+            }
         }
+        BlobShadow.Add(root.Transform, look.Width * 1.5f, look.Length * 1.2f);
         var animator = root.AddComponent<Animator>();
-        animator.AddClip(new LegSwingClip(legs.ToArray(), "isRunning", kind == "hen" ? 9f : kind == "horse" ? 5f : 7f, 28f));
+        var stride = kind == "hen" ? 9f : kind == "horse" ? 5f : 7f;
+        animator.AddClip(new LegSwingClip(legs.ToArray(), "isRunning", stride, 28f));
+        // the head nods twice a stride, as the weight moves from one diagonal pair to the other
+        animator.AddClip(new HeadBobClip(head.Transform, "isRunning", stride * 2f, kind == "horse" ? 0.06f : 0.035f));
         return root;
     }
 
@@ -128,6 +176,26 @@ public static class AnimalModels
         h.Transform.LocalPosition = hip;
         VehicleModels.Prim(h.Transform, "Shin", PrimitiveMesh.Box, new Vector3(0, -length * 0.5f, 0), new Vector3(width, length, width), m);
         return h.Transform;
+    }
+}
+
+/// <summary>Nods a head up and down about its resting place while a bool parameter is set; settles it back when it is not.</summary>
+public sealed class HeadBobClip(Transform head, string parameter, float frequency, float height) : AnimatorClip
+{
+    private readonly Vector3 _rest = head.LocalPosition;
+    private float _phase;
+    private float _weight;
+
+    public override void Evaluate(Animator animator, float dt)
+    {
+        var on = animator.GetBool(parameter);
+        if (!on && _weight == 0f)
+        {
+            return;
+        }
+        _weight = Mathf.MoveTowards(_weight, on ? 1f : 0f, dt * 4f);
+        _phase += dt * frequency;
+        head.LocalPosition = _rest + new Vector3(0, MathF.Sin(_phase) * height * _weight, 0);
     }
 }
 

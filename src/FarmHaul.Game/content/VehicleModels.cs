@@ -4,7 +4,7 @@ namespace FarmHaul.Game;
 /// Builds the low-poly model of a vehicle of the garage from primitives. The root sits on the ground
 /// (wheel bottoms at y = 0), faces +Z and carries an <see cref="Animator"/> whose bool "TruckOpen" swings
 /// the rear door. Named parts the shop and the gameplay trucks look up: "Body" (painted), "Wheel_FL",
-/// "Wheel_FR", "Wheel_RL", "Wheel_RR" (each with a "Tyre" and a "Rim" child), "SpoilerMount", "DecalMount",
+/// "Wheel_FR", "Wheel_RL", "Wheel_RR" (each with a "Tyre", a "Rim" and a "Hub" child), "SpoilerMount", "DecalMount",
 /// "Trunk" (the hinged rear door) and "CargoBay" (where loaded animals stand).
 /// </summary>
 public static class VehicleModels
@@ -24,6 +24,8 @@ public static class VehicleModels
     private static readonly Material Wood = new("Planks", new Color(0.55f, 0.38f, 0.22f)) { Texture = "planks" };
     private static readonly Material Lamp = new("Lamp", new Color(1f, 0.95f, 0.7f)) { Unlit = true };
     private static readonly Material RearLamp = new("RearLamp", new Color(0.9f, 0.1f, 0.1f)) { Unlit = true };
+    private static readonly Material HubMat = new("Hub", new Color(0.3f, 0.3f, 0.33f));
+    private static readonly Material Steel = new("Steel", new Color(0.62f, 0.64f, 0.68f));
 
     /// <summary>The shape of one style, in metres (length along z, the rear at −length/2).</summary>
     private readonly record struct Shape(float CabLength, float CabHeight, float BedHeight, float WheelDiameter, bool SlattedSides, bool TallBox, bool Stacks);
@@ -67,6 +69,24 @@ public static class VehicleModels
         {
             Box(root.Transform, "Hood", new Vector3(0, floor + 0.45f, front - 0.45f), new Vector3(w * 0.96f, 0.9f, 0.9f), paint);
         }
+        // the cab's roof edges bevelled: a narrower cap over the top and a chamfer along each side
+        var cabTop = floor + shape.CabHeight;
+        var cabZ = v.Style == "van" ? 0.1f : front - shape.CabLength * 0.5f;
+        var cabLen = v.Style == "van" ? l - 0.4f : shape.CabLength;
+        Box(root.Transform, "RoofCap", new Vector3(0, cabTop + 0.05f, cabZ - 0.02f), new Vector3(w * 0.84f, 0.1f, cabLen * 0.9f), paint);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var chamfer = Box(root.Transform, side < 0 ? "BevelL" : "BevelR", new Vector3(side * w * 0.45f, cabTop - 0.01f, cabZ - 0.02f),
+                new Vector3(0.16f, 0.16f, cabLen * 0.9f), paint);
+            chamfer.Transform.LocalRotation = Vec.Euler(0, 0, 45);
+            // a mirror on an arm at each front corner of the cab
+            var mirrorZ = front - (v.Style == "van" ? 0.45f : 1.0f);
+            Box(root.Transform, side < 0 ? "MirrorArmL" : "MirrorArmR", new Vector3(side * (w * 0.5f + 0.1f), floor + shape.CabHeight * 0.6f, mirrorZ),
+                new Vector3(0.2f, 0.05f, 0.05f), Dark);
+            Box(root.Transform, side < 0 ? "MirrorL" : "MirrorR", new Vector3(side * (w * 0.5f + 0.22f), floor + shape.CabHeight * 0.6f + 0.05f, mirrorZ),
+                new Vector3(0.06f, 0.26f, 0.16f), Dark);
+        }
+
         // windscreen and side windows
         Box(root.Transform, "Windscreen", new Vector3(0, floor + shape.CabHeight * 0.72f, front - (v.Style == "van" ? 0.32f : 0.95f)),
             new Vector3(w * 0.86f, shape.CabHeight * 0.34f, 0.06f), Glass);
@@ -109,6 +129,20 @@ public static class VehicleModels
             var sideH = v.Style == "flatbed" ? 0.25f : shape.BedHeight;
             Box(root.Transform, "BedSideL", new Vector3(-w * 0.5f + 0.05f, floor + sideH * 0.5f + 0.05f, bedCenterZ), new Vector3(0.1f, sideH, bedLength), paint);
             Box(root.Transform, "BedSideR", new Vector3(w * 0.5f - 0.05f, floor + sideH * 0.5f + 0.05f, bedCenterZ), new Vector3(0.1f, sideH, bedLength), paint);
+            var railMat = v.Style == "flatbed" ? Wood : Steel;
+            var railY = floor + sideH + (v.Style == "flatbed" ? 0.85f : 0.18f);
+            Box(root.Transform, "RailL", new Vector3(-w * 0.5f + 0.05f, railY, bedCenterZ), new Vector3(0.09f, 0.09f, bedLength * 0.96f), railMat);
+            Box(root.Transform, "RailR", new Vector3(w * 0.5f - 0.05f, railY, bedCenterZ), new Vector3(0.09f, 0.09f, bedLength * 0.96f), railMat);
+            if (v.Style != "flatbed")
+            {
+                // the posts that hold the rails over the sides
+                for (var i = 0; i < 2; i++)
+                {
+                    var z = rear + 0.15f + i * (bedLength - 0.3f);
+                    Box(root.Transform, "RailPostL" + i, new Vector3(-w * 0.5f + 0.05f, floor + sideH + 0.1f, z), new Vector3(0.07f, 0.2f, 0.07f), Steel);
+                    Box(root.Transform, "RailPostR" + i, new Vector3(w * 0.5f - 0.05f, floor + sideH + 0.1f, z), new Vector3(0.07f, 0.2f, 0.07f), Steel);
+                }
+            }
             if (v.Style == "flatbed")
             {
                 // stake posts along the deck
@@ -155,6 +189,7 @@ public static class VehicleModels
             Wheel(root.Transform, "Wheel_RR2", new Vector3(track, wheelR, axleRear + shape.WheelDiameter + 0.1f), shape.WheelDiameter);
         }
 
+        BlobShadow.Add(root.Transform, w * 1.05f, l * 1.02f);
         var animator = root.AddComponent<Animator>();
         animator.AddClip(new HingeClip(hinge.Transform, "TruckOpen", closedAngle: 0f, openAngle: -100f, degreesPerSecond: 90f));
         return root;
@@ -180,6 +215,8 @@ public static class VehicleModels
         tyre.Transform.LocalRotation = Vec.Euler(0, 0, 90);
         var rim = Cylinder(hub.Transform, "Rim", Vector3.Zero, new Vector3(diameter * 0.55f, 0.4f, diameter * 0.55f), RimMat);
         rim.Transform.LocalRotation = Vec.Euler(0, 0, 90);
+        var hubCap = Cylinder(hub.Transform, "Hub", Vector3.Zero, new Vector3(diameter * 0.22f, 0.46f, diameter * 0.22f), HubMat);
+        hubCap.Transform.LocalRotation = Vec.Euler(0, 0, 90);
     }
 
     internal static GameObject Box(Transform parent, string name, Vector3 pos, Vector3 size, Material m)

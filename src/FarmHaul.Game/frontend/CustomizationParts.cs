@@ -84,6 +84,8 @@ public static class CustomizationParts
         return m.Length > 0 ? m[0].Color : Color.White;
     }
 
+    private static readonly Material HubMat = new("Hub", new Color(0.3f, 0.3f, 0.33f));
+
     private static TyresModel BuildTyres(Transform wheel, string name, CustomizationTable table)
     {
         // size of the wheel as modelled, then the model's own wheel pieces make way for the options
@@ -117,6 +119,8 @@ public static class CustomizationParts
                 Vec.Euler(0, 0, 90), new Material("Tyre", Color.FromHex(o.Color)));
             Piece(tyre.Transform, "Rim", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(1.1f * r, w * 1.06f, 1.1f * r) * inv,
                 Vec.Euler(0, 0, 90), new Material("Rim", Color.FromHex(o.Rim)));
+            Piece(tyre.Transform, "Hub", PrimitiveMesh.Cylinder, Vector3.Zero, new Vector3(0.42f * r, w * 1.14f, 0.42f * r) * inv,
+                Vec.Euler(0, 0, 90), HubMat);
             tyre.SetActive(false);
             models[i] = tyre;
         }

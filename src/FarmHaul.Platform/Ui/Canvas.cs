@@ -21,7 +21,8 @@ public sealed class Canvas : Behaviour
     /// <summary>
     /// Scale from canvas units to window pixels: the fit to the window times the player's interface scale
     /// (<see cref="UiSystem.Scale"/>), which grows or shrinks the laid-out canvas about the window's centre, above 1
-    /// no further than its shown controls stay inside the window.
+    /// no further than its shown controls stay inside the window. The fit never grows past
+    /// keeping the whole reference rectangle inside the window (on 4:3 or ultra-wide windows nothing is cut off).
     /// </summary>
     public float ScaleFor(Vector2 screen)
     {
@@ -46,7 +47,8 @@ public sealed class Canvas : Behaviour
         }
         var lw = MathF.Log2(screen.X / ReferenceResolution.X);
         var lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+        var blend = MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+        return MathF.Min(blend, MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y));
     }
 
     /// <summary>Size of the canvas in its own units for a window size (the layout does not change with the interface scale).</summary>

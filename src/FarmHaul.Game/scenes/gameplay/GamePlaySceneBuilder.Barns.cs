@@ -340,6 +340,7 @@ public static partial class GamePlaySceneBuilder
         var rise = RbText(panel.Transform, "PriceIncreasement", "", 40, new Vector2(0f, 0f), new Vector2(700, 290), new Vector2(250, 50), Color.White, bold: true, align: TextAnchor.MiddleLeft);
         var purchaseText = RbText(panel.Transform, "PurchaseText", "Buy this animal for your barn?", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), Color.White, align: TextAnchor.MiddleLeft).GameObject;
         var notAvailable = RbText(panel.Transform, "NotAvailableText", "Coming soon - not for sale yet.", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), new Color(1f, 0.6f, 0.5f), align: TextAnchor.MiddleLeft).GameObject;
+        notAvailable.SetActive(false); // the offer and the "not yet" note share a place; opening the panel picks one
         var buy = RbButton(panel.Transform, "BuyButton", "BUY", RbGo, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
         var notNow = RbButton(panel.Transform, "NotNowButton", "NOT NOW", RbNeutral, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
         var ok = RbButton(panel.Transform, "OkButton", "OK", RbNeutral, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 100));

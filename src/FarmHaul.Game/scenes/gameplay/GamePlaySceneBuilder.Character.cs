@@ -18,6 +18,7 @@ public static partial class GamePlaySceneBuilder
     private static readonly Material FarmerSkinMat = new("FarmerSkin", new Color(0.93f, 0.76f, 0.62f));
     private static readonly Material FarmerHatMat = new("FarmerHat", new Color(0.82f, 0.68f, 0.38f));
     private static readonly Material FarmerBootMat = new("FarmerBoots", new Color(0.3f, 0.2f, 0.12f));
+    private static readonly Material FarmerEyeMat = new("FarmerEyes", new Color(0.08f, 0.07f, 0.06f));
     private static readonly Material TrashBagMat = new("GarbageBag", new Color(0.12f, 0.16f, 0.12f));
     private static readonly Material TrashTieMat = new("GarbageTie", new Color(0.85f, 0.75f, 0.2f));
     private static readonly Material HouseDoorMat = new("BarnHouseDoor", new Color(0.55f, 0.14f, 0.1f)) { Texture = "planks" };
@@ -87,20 +88,42 @@ public static partial class GamePlaySceneBuilder
     {
         var root = new GameObject("Farmer", parent);
         VehicleModels.Box(root.Transform, "Torso", new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.3f), FarmerShirtMat);
-        VehicleModels.Box(root.Transform, "ArmL", new Vector3(-0.33f, 1.18f, 0), new Vector3(0.14f, 0.58f, 0.14f), FarmerShirtMat);
-        VehicleModels.Box(root.Transform, "ArmR", new Vector3(0.33f, 1.18f, 0), new Vector3(0.14f, 0.58f, 0.14f), FarmerShirtMat);
+        VehicleModels.Box(root.Transform, "Collar", new Vector3(0, 1.5f, 0), new Vector3(0.3f, 0.06f, 0.22f), FarmerShirtMat);
         VehicleModels.Prim(root.Transform, "Head", PrimitiveMesh.Sphere, new Vector3(0, 1.68f, 0), new Vector3(0.3f, 0.32f, 0.3f), FarmerSkinMat);
-        VehicleModels.Prim(root.Transform, "HatBrim", PrimitiveMesh.Cylinder, new Vector3(0, 1.82f, 0), new Vector3(0.55f, 0.03f, 0.55f), FarmerHatMat);
+        // a face: eyes, a nose and ears, so the farmer reads from the front
+        VehicleModels.Prim(root.Transform, "EyeL", PrimitiveMesh.Sphere, new Vector3(-0.06f, 1.72f, 0.135f), new Vector3(0.045f, 0.05f, 0.03f), FarmerEyeMat);
+        VehicleModels.Prim(root.Transform, "EyeR", PrimitiveMesh.Sphere, new Vector3(0.06f, 1.72f, 0.135f), new Vector3(0.045f, 0.05f, 0.03f), FarmerEyeMat);
+        VehicleModels.Prim(root.Transform, "Nose", PrimitiveMesh.Sphere, new Vector3(0, 1.66f, 0.155f), new Vector3(0.06f, 0.07f, 0.07f), FarmerSkinMat);
+        VehicleModels.Prim(root.Transform, "EarL", PrimitiveMesh.Sphere, new Vector3(-0.15f, 1.68f, 0), new Vector3(0.04f, 0.08f, 0.06f), FarmerSkinMat);
+        VehicleModels.Prim(root.Transform, "EarR", PrimitiveMesh.Sphere, new Vector3(0.15f, 1.68f, 0), new Vector3(0.04f, 0.08f, 0.06f), FarmerSkinMat);
+        // a wide straw brim with a band round the crown
+        VehicleModels.Prim(root.Transform, "HatBrim", PrimitiveMesh.Cylinder, new Vector3(0, 1.82f, 0), new Vector3(0.62f, 0.035f, 0.62f), FarmerHatMat);
         VehicleModels.Prim(root.Transform, "HatTop", PrimitiveMesh.Cylinder, new Vector3(0, 1.9f, 0), new Vector3(0.3f, 0.16f, 0.3f), FarmerHatMat);
-        var legs = new Transform[2];
+        VehicleModels.Prim(root.Transform, "HatBand", PrimitiveMesh.Cylinder, new Vector3(0, 1.855f, 0), new Vector3(0.31f, 0.04f, 0.31f), FarmerBootMat);
+        // arms hang from the shoulders and end in hands; they swing against the legs
+        var arms = new Transform[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var shoulder = new GameObject(i == 0 ? "ArmL" : "ArmR", root.Transform);
+            shoulder.Transform.LocalPosition = new Vector3(side * 0.33f, 1.47f, 0);
+            VehicleModels.Box(shoulder.Transform, "Sleeve", new Vector3(0, -0.29f, 0), new Vector3(0.14f, 0.58f, 0.14f), FarmerShirtMat);
+            VehicleModels.Prim(shoulder.Transform, "Hand", PrimitiveMesh.Sphere, new Vector3(0, -0.62f, 0), new Vector3(0.12f, 0.13f, 0.12f), FarmerSkinMat);
+            arms[i] = shoulder.Transform;
+        }
+        var legs = new Transform[4];
         for (var i = 0; i < 2; i++)
         {
             var hip = new GameObject(i == 0 ? "Leg_L" : "Leg_R", root.Transform);
             hip.Transform.LocalPosition = new Vector3(i == 0 ? -0.13f : 0.13f, 0.9f, 0);
             VehicleModels.Box(hip.Transform, "Leg", new Vector3(0, -0.42f, 0), new Vector3(0.18f, 0.84f, 0.2f), FarmerJeansMat);
-            VehicleModels.Box(hip.Transform, "Boot", new Vector3(0, -0.86f, 0.05f), new Vector3(0.2f, 0.1f, 0.3f), FarmerBootMat);
+            VehicleModels.Box(hip.Transform, "Boot", new Vector3(0, -0.84f, 0.05f), new Vector3(0.21f, 0.14f, 0.32f), FarmerBootMat);
+            VehicleModels.Box(hip.Transform, "Toe", new Vector3(0, -0.86f, 0.2f), new Vector3(0.2f, 0.1f, 0.08f), FarmerBootMat);
             legs[i] = hip.Transform;
         }
+        // the swing pairs the first with the fourth and the second with the third: each leg with the other side's arm
+        legs[2] = arms[0];
+        legs[3] = arms[1];
         var anim = root.AddComponent<Animator>();
         anim.AddClip(new LegSwingClip(legs, "isRunning", 8f, 30f));
         return root;
@@ -147,6 +170,8 @@ public static partial class GamePlaySceneBuilder
         OnFootHold(pad.Transform, "Right", new Vector2(1, 0.5f), new Vector2(0, 0), "arrow_right", OnFootControlKind.Right);
         var run = OnFootHold(root.Transform, "Run", bottomRight, new Vector2(-350, -40), "icon_play", OnFootControlKind.Run);
         Ui.Label("Caption", run.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(150, 40), "RUN", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
+        // the run button's icon sits higher and smaller, above its caption
+        run.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(68, 68), new Vector2(0.5f, 0.5f));
 
         var hand = Ui.Button("HandButton", root.Transform, bottomRight, new Vector2(-530, -40), new Vector2(170, 170), "", Ui.Orange, icon: "icon_hand");
         b.Garbage.handButton = hand;

@@ -324,7 +324,11 @@ public static partial class GamePlaySceneBuilder
         b.WorldRouteLine.AddComponent<WorldRouteLine>().Route = b.Route;
 
         b.MinimapCam = new GameObject("minimapcam");
-        b.MinimapCam.AddComponent<MinimapCamera>();
+        var minimap = b.MinimapCam.AddComponent<MinimapCamera>();
+        if (minimap.Lens is { } lens)
+        {
+            lens.CullingMask &= ~(1 << SkyClouds.SkyLayer); // the clouds would hide the map
+        }
     }
 
     private static void BuildTraffic(GamePlayBuild b)

@@ -123,6 +123,7 @@ public static partial class GamePlaySceneBuilder
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF4E0");
         light.Intensity = 1.1f;
+        SkyClouds.Build(b.World.Transform, 7, sun.Transform.Rotation, seed: 3);
 
         BuildTerrain(b, kit);
         BuildRoads(b, kit);

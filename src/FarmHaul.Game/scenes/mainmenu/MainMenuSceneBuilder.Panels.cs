@@ -87,7 +87,8 @@ public static partial class MainMenuSceneBuilder
             MenuUi.Label(btn.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 90 * scale, w, 110 * scale, (int)(90 * scale), TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true, outline: true);
             var padlock = MenuUi.Panel(btn.Transform, "Lock", 0, 0, w, h, new Color(0f, 0f, 0f, 0.55f), 28f);
             padlock.RaycastTarget = false;
-            MenuUi.Icon(padlock.Transform, "Icon", "icon_lock", (w - 100 * scale) / 2, 65 * scale, 100 * scale);
+            // the padlock sits in the card's corner, clear of the caption and the number the dimmed card still shows
+            MenuUi.Icon(padlock.Transform, "Icon", "icon_lock", w - 80 * scale, 14 * scale, 66 * scale);
             levels.levels.Add(new LevelUI { levelButton = btn.GameObject, lockImage = padlock.GameObject, selectedImage = glow.GameObject });
         }
         MenuUi.Button(lt, "Back", "BACK", "icon_back", 40, 150, 240, 90, MenuUi.Grey, () => { menu.playBtnSound(); levels.BackToMode(); }, 36);

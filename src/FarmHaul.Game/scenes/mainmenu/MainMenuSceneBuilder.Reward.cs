@@ -28,10 +28,11 @@ public static partial class MainMenuSceneBuilder
             MenuUi.Icon(ct, "Picture", i < 4 ? "icon_coin" : "icon_gift", 55, 90, 120);
             MenuUi.Label(ct, "Amount", RewardTimer.Rewards[i].ToString(CultureInfo.InvariantCulture), 10, 220, 210, 60, 44, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true, outline: true);
             var padlock = MenuUi.Icon(ct, "Lock", "icon_lock", 166, 16, 48);
-            var claimed = MenuUi.Panel(ct, "Claimed", 0, 0, 230, 420, new Color(0.15f, 0.45f, 0.15f, 0.82f), 24f, active: false);
+            // a claimed day keeps its caption and picture; the marker takes the place of the amount and the button
+            var claimed = MenuUi.Panel(ct, "Claimed", 0, 205, 230, 215, new Color(0.15f, 0.45f, 0.15f), 24f, active: false);
             claimed.RaycastTarget = false;
-            MenuUi.Icon(claimed.Transform, "Star", "icon_star", 65, 120, 100);
-            MenuUi.Label(claimed.Transform, "Text", "CLAIMED", 10, 240, 210, 60, 36, TextAnchor.MiddleCenter, Color.White, bold: true, outline: true);
+            MenuUi.Icon(claimed.Transform, "Star", "icon_star", 80, 22, 70);
+            MenuUi.Label(claimed.Transform, "Text", "CLAIMED", 10, 105, 210, 60, 36, TextAnchor.MiddleCenter, Color.White, bold: true, outline: true);
             var claim = MenuUi.Button(ct, "Claim", "CLAIM", null, 20, 310, 190, 90, MenuUi.Green, () => { HB_SoundManager.ButtonSound(); timer.ClaimReward(day); }, 38, active: false);
             KeyHint.Attach(claim.GameObject, Key.Enter); // only the day's claim is shown at a time
             timer.ClaimBtns[i] = claim.GameObject;

@@ -328,17 +328,17 @@ public sealed class ConsentDialogView : Behaviour
     {
         _onChoice = onChoice;
         var box = new GameObject(Engine, "Box", Transform);
-        box.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 560));
+        box.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 420));
         var img = box.AddComponent<Image>();
         img.Color = new Color(0.97f, 0.97f, 0.98f);
         img.CornerRadius = 18;
         var top = new Vector2(0.5f, 0f);
-        AdOverlay.AddText(box, "Title", "Your privacy choices", 48, top, new Vector2(0, 70), new Vector2(1000, 70), new Color(0.1f, 0.1f, 0.15f), bold: true);
+        AdOverlay.AddText(box, "Title", "Your privacy choices", 48, top, new Vector2(0, 36), new Vector2(1000, 70), new Color(0.1f, 0.1f, 0.15f), bold: true);
         AdOverlay.AddText(box, "Body", "FarmHaul and its ad partners would like to use data from this device to show you personalised ads. (Test consent form)",
-            28, top, new Vector2(0, 200), new Vector2(960, 160), new Color(0.25f, 0.25f, 0.3f));
+            28, top, new Vector2(0, 120), new Vector2(960, 160), new Color(0.25f, 0.25f, 0.3f));
         var bottom = new Vector2(0.5f, 1f);
-        ConsentButton = AdOverlay.AddButton(box, "Consent", "Consent", bottom, new Vector2(220, -70), new Vector2(380, 90), new Color(0.15f, 0.45f, 0.85f), () => Choose(true));
-        DeclineButton = AdOverlay.AddButton(box, "DoNotConsent", "Do not consent", bottom, new Vector2(-220, -70), new Vector2(380, 90), new Color(0.45f, 0.45f, 0.5f), () => Choose(false));
+        ConsentButton = AdOverlay.AddButton(box, "Consent", "Consent", bottom, new Vector2(220, -40), new Vector2(380, 90), new Color(0.15f, 0.45f, 0.85f), () => Choose(true));
+        DeclineButton = AdOverlay.AddButton(box, "DoNotConsent", "Do not consent", bottom, new Vector2(-220, -40), new Vector2(380, 90), new Color(0.45f, 0.45f, 0.5f), () => Choose(false));
     }
 
     public void Choose(bool consent)
