@@ -103,7 +103,16 @@ public class MenuFlowTests
         Assert.Equal("CareerMode", store.GetString("GameMode"));
         Assert.Equal(0, store.GetInt("SelectedLevel"));
         Assert.True(Find(engine, "LoadingScreen")!.ActiveSelf);
-        Assert.True(engine.RunUntil(() => engine.Scenes.ActiveScene!.Name == "GamePlay", 200));
+        // an interstitial that finished loading in time holds the game (and its loading) until it is closed,
+        // so the player closes it once its close control shows
+        Assert.True(engine.RunUntil(() =>
+        {
+            if (engine.FindObjectOfType<FarmHaul.Platform.AdNetworks.FullScreenAdView>() is { CanClose: true } ad)
+            {
+                Assert.True(engine.Ui.Click(ad.CloseButton!.GameObject));
+            }
+            return engine.Scenes.ActiveScene!.Name == "GamePlay";
+        }, 1200));
     }
 
     [Fact]
