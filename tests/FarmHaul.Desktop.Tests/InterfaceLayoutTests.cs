@@ -52,7 +52,7 @@ public sealed class InterfaceLayoutTests : IDisposable
         var panels = new List<GameObject>();
         foreach (var canvas in engine.Render.AllCanvases.ToList())
         {
-            Collect(canvas.Transform, panels, top: true);
+            ShotTour.Collect(canvas.Transform, panels, top: true);
         }
         foreach (var panel in panels.Where(p => !p.ActiveSelf))
         {
@@ -70,23 +70,6 @@ public sealed class InterfaceLayoutTests : IDisposable
             {
                 go.SetActive(false);
             }
-        }
-    }
-
-    private static void Collect(Transform t, List<GameObject> panels, bool top)
-    {
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.GameObject.GetComponent<RectTransform>() is null)
-            {
-                continue;
-            }
-            if (top || child.Find("Box") is not null)
-            {
-                panels.Add(child.GameObject);
-            }
-            Collect(child, panels, top: false);
         }
     }
 

@@ -25,24 +25,27 @@ public static class PrefsDump
             {
                 continue;
             }
-            switch (value)
-            {
-                case int n:
-                    w.WriteNumber(key, n);
-                    break;
-                case float f when float.IsFinite(f):
-                    w.WriteNumber(key, f);
-                    break;
-                case float f:
-                    w.WriteString(key, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    w.WriteString(key, (string)value);
-                    break;
-            }
+            WriteValue(w, key, value);
             _ = kind;
         }
         w.WriteEndObject();
+    }
+
+    /// <summary>One stored value: a number for an int or a finite float, a string otherwise.</summary>
+    public static void WriteValue(Utf8JsonWriter w, string key, object value)
+    {
+        switch (value)
+        {
+            case int n:
+                w.WriteNumber(key, n);
+                break;
+            case float f when float.IsFinite(f):
+                w.WriteNumber(key, f);
+                break;
+            default:
+                w.WriteString(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
     }
 
     // the snapshot is sorted by key, so the kinds of one key sit side by side

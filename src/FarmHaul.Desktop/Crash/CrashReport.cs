@@ -65,18 +65,7 @@ public static partial class CrashReport
                     w.WriteString(key, LeftOut);
                     continue;
                 }
-                switch (value)
-                {
-                    case int i:
-                        w.WriteNumber(key, i);
-                        break;
-                    case float f when float.IsFinite(f):
-                        w.WriteNumber(key, f);
-                        break;
-                    default:
-                        w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture));
-                        break;
-                }
+                PrefsDump.WriteValue(w, key, value);
             }
             w.WriteEndObject();
             if (facts.WriteRecording is { } recording)

@@ -12,50 +12,39 @@ namespace FarmHaul.Desktop.Input;
 /// </summary>
 public static class InputMapper
 {
-    // keys that keep their place whatever the bindings: arrows, the keypad and second copies
-    private static readonly (Key Key, KeyboardKey Physical)[] Fixed =
-    [
-        (Key.Up, KeyboardKey.Up),
-        (Key.Down, KeyboardKey.Down),
-        (Key.Left, KeyboardKey.Left),
-        (Key.Right, KeyboardKey.Right),
-        (Key.LeftAlt, KeyboardKey.LeftAlt),
-        (Key.LeftControl, KeyboardKey.LeftControl),
-        (Key.LeftControl, KeyboardKey.RightControl),
-        (Key.Tab, KeyboardKey.Tab),
-        (Key.Enter, KeyboardKey.KpEnter),
-        (Key.Escape, KeyboardKey.Backspace),
-        (Key.Alpha1, KeyboardKey.Kp1),
-        (Key.Alpha2, KeyboardKey.Kp2),
-        (Key.Alpha3, KeyboardKey.Kp3),
-        (Key.P, KeyboardKey.Pause),
-    ];
+    private const KeyboardKey NoKey = KeyboardKey.Null;
+    private const GamepadButton NoButton = GamepadButton.Unknown;
 
-    // game keys that are not rebindable, on their own keyboard key
-    private static readonly (Key Key, KeyboardKey Physical)[] Plain =
+    // the game keys that keep their place whatever the bindings (arrows, the keypad, second copies and the keys
+    // that are not rebindable), each with the keyboard key and the pad button that hold it
+    private static readonly (Key Key, KeyboardKey Physical, GamepadButton Button)[] Fixed =
     [
-        (Key.Alpha1, KeyboardKey.One),
-        (Key.Alpha2, KeyboardKey.Two),
-        (Key.Alpha3, KeyboardKey.Three),
-        (Key.P, KeyboardKey.P),
-        (Key.M, KeyboardKey.M),
-        (Key.C, KeyboardKey.C),
-    ];
-
-    private static readonly (Key Key, GamepadButton Button)[] Pad =
-    [
-        (Key.Space, GamepadButton.RightFaceDown),
-        (Key.Enter, GamepadButton.RightFaceDown),
-        (Key.F, GamepadButton.RightFaceLeft),
-        (Key.Escape, GamepadButton.RightFaceRight),
-        (Key.Escape, GamepadButton.MiddleRight),
-        (Key.R, GamepadButton.RightFaceUp),
-        (Key.LeftShift, GamepadButton.LeftTrigger1),
-        (Key.T, GamepadButton.RightTrigger1),
-        (Key.Up, GamepadButton.LeftFaceUp),
-        (Key.Down, GamepadButton.LeftFaceDown),
-        (Key.Left, GamepadButton.LeftFaceLeft),
-        (Key.Right, GamepadButton.LeftFaceRight),
+        (Key.Up, KeyboardKey.Up, GamepadButton.LeftFaceUp),
+        (Key.Down, KeyboardKey.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, KeyboardKey.Left, GamepadButton.LeftFaceLeft),
+        (Key.Right, KeyboardKey.Right, GamepadButton.LeftFaceRight),
+        (Key.LeftAlt, KeyboardKey.LeftAlt, NoButton),
+        (Key.LeftControl, KeyboardKey.LeftControl, NoButton),
+        (Key.LeftControl, KeyboardKey.RightControl, NoButton),
+        (Key.Tab, KeyboardKey.Tab, NoButton),
+        (Key.Enter, KeyboardKey.KpEnter, GamepadButton.RightFaceDown),
+        (Key.Escape, KeyboardKey.Backspace, GamepadButton.RightFaceRight),
+        (Key.Escape, NoKey, GamepadButton.MiddleRight),
+        (Key.Alpha1, KeyboardKey.Kp1, NoButton),
+        (Key.Alpha2, KeyboardKey.Kp2, NoButton),
+        (Key.Alpha3, KeyboardKey.Kp3, NoButton),
+        (Key.P, KeyboardKey.Pause, NoButton),
+        (Key.Alpha1, KeyboardKey.One, NoButton),
+        (Key.Alpha2, KeyboardKey.Two, NoButton),
+        (Key.Alpha3, KeyboardKey.Three, NoButton),
+        (Key.P, KeyboardKey.P, NoButton),
+        (Key.M, KeyboardKey.M, NoButton),
+        (Key.C, KeyboardKey.C, NoButton),
+        (Key.Space, NoKey, GamepadButton.RightFaceDown),
+        (Key.F, NoKey, GamepadButton.RightFaceLeft),
+        (Key.R, NoKey, GamepadButton.RightFaceUp),
+        (Key.LeftShift, NoKey, GamepadButton.LeftTrigger1),
+        (Key.T, NoKey, GamepadButton.RightTrigger1),
     ];
 
     private const float Dead = 0.12f;
@@ -85,9 +74,9 @@ public static class InputMapper
         }
         if (pad)
         {
-            foreach (var (key, button) in Pad)
+            foreach (var (key, _, button) in Fixed)
             {
-                if (Raylib.IsGamepadButtonDown(0, button))
+                if (button != NoButton && Raylib.IsGamepadButtonDown(0, button))
                 {
                     held[(int)key] = true;
                     padUsed = true;
@@ -194,13 +183,9 @@ public static class InputMapper
         {
             Map(Key.LeftShift, KeyboardKey.RightShift);
         }
-        foreach (var (key, physical) in Fixed)
+        foreach (var (key, physical, _) in Fixed)
         {
-            Map(key, physical);
-        }
-        foreach (var (key, physical) in Plain)
-        {
-            Map(key, physical);
+            Map(key, physical); // NoKey maps nothing
         }
     }
 

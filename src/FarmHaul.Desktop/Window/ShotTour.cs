@@ -138,7 +138,7 @@ public sealed class ShotTour(Engine engine, string folder, Func<string?>? stage)
     }
 
     /// <summary>A canvas's own panels, and every dialog (a backdrop holding a box) inside them.</summary>
-    private static void Collect(Transform t, List<GameObject> panels, bool top)
+    public static void Collect(Transform t, List<GameObject> panels, bool top)
     {
         for (var i = 0; i < t.ChildCount; i++)
         {

@@ -18,37 +18,20 @@ public sealed class AdSwitchSceneTests
     private static readonly string[] PointSwitches =
         ["missionComplete", "ResumeAdBool", "EnterBool", "ExitBool", "GoatPickUpbool", "BeforeGamePlayBool", "GaragebtnBool", "RewardBackBool"];
 
+    // the ad rig on the menu's clock, its ads loaded, then the scene started
     private sealed class Rig : IDisposable
     {
+        private readonly AdsRig _ads;
+
         public Rig(string scene, Action<IPreferenceStore> prefs, params string[] switchesOn)
         {
-            Engine = new Engine(new EngineOptions
+            _ads = new AdsRig(ads =>
             {
-                Device = new FixedDeviceInfo(NetworkReachability.ReachableViaLocalAreaNetwork, 4096),
-                Seed = 7,
-                Clock = new ManualClock(FrontEndFixture.Start),
-            });
-            var s = new ServiceSettings();
-            s.Ads.FillRate = 1;
-            s.Ads.NetworkErrorRate = 0;
-            s.Ads.LatencyMinSeconds = 0.1;
-            s.Ads.LatencyMaxSeconds = 0.1;
-            s.Ads.BannerRefreshSeconds = 0;
-            s.Ads.AdMobThroughMaxRate = 0;
-            s.Ads.CloseDelaySeconds = 1;
-            s.Consent.InitialStatus = "notRequired";
-            s.Consent.DeviceHashedId = "not-a-test-device";
-            ServiceEnvironment.For(Engine).UseSettings(s);
-            Sim = AdSimulator.For(Engine);
-            AnalyticsService.Sink = new RecordingAnalyticsSink();
-            using (Engine.BeginSceneBuild())
-            {
-                Ads = SplashSceneBuilder.BuildAdsManager();
                 foreach (var name in PointSwitches)
                 {
-                    typeof(AdsManager).GetField(name)!.SetValue(Ads, switchesOn.Contains(name));
+                    typeof(AdsManager).GetField(name)!.SetValue(ads, switchesOn.Contains(name));
                 }
-            }
+            }, start: false, clock: new ManualClock(FrontEndFixture.Start));
             Engine.Step(0f);
             Engine.RunSeconds(0.5f, Frame); // the first loads
             GameScenes.Register(Engine);
@@ -60,9 +43,9 @@ public sealed class AdSwitchSceneTests
             Ui = new MenuScene(Engine) { StepSeconds = Frame };
         }
 
-        public Engine Engine { get; }
-        public AdsManager Ads { get; }
-        public AdSimulator Sim { get; }
+        public Engine Engine => _ads.Engine;
+        public AdsManager Ads => _ads.Ads;
+        public AdSimulator Sim => _ads.Sim;
         public MenuScene Ui { get; }
 
         /// <summary>Whether an interstitial comes up within two seconds (it is closed again).</summary>
@@ -82,7 +65,7 @@ public sealed class AdSwitchSceneTests
             return false;
         }
 
-        public void Dispose() => Engine.Dispose();
+        public void Dispose() => _ads.Dispose();
     }
 
     private static void Career(IPreferenceStore s)

@@ -14,10 +14,11 @@ internal sealed class AdsRig : IDisposable
     public const float Frame = 0.05f;
 
     /// <param name="developmentBuild">whether the ad manager's diagnostics reach the log (a development build), whatever the build configuration</param>
-    public AdsRig(Action<AdsManager>? configure = null, bool online = true, Action<ServiceSettings>? settings = null, bool start = true, bool developmentBuild = true)
+    /// <param name="clock">the engine's wall clock, the system's when null</param>
+    public AdsRig(Action<AdsManager>? configure = null, bool online = true, Action<ServiceSettings>? settings = null, bool start = true, bool developmentBuild = true, IClock? clock = null)
     {
         Device = new FixedDeviceInfo(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable, 4096);
-        Engine = new Engine(new EngineOptions { Device = Device, Seed = 7 });
+        Engine = new Engine(new EngineOptions { Device = Device, Seed = 7, Clock = clock });
         EditorLogger.DevelopmentBuild = developmentBuild;
         var s = new ServiceSettings();
         s.Ads.FillRate = 1;

@@ -1,4 +1,5 @@
 using FarmHaul.Game;
+using FarmHaul.Tests.Frontend;
 
 namespace FarmHaul.Tests.Audio;
 
@@ -37,30 +38,7 @@ internal static class Listening
     public static float Rms(this Engine engine, AudioSource source, float seconds = 1f) => engine.Audio.Mixer.MeterOf(source)?.Rms(seconds) ?? 0f;
 
     /// <summary>An object by the tail of its path ("Box/Close"), shown ones first.</summary>
-    public static GameObject Find(this Engine engine, string path)
-    {
-        var parts = path.Split('/');
-        GameObject? hidden = null;
-        foreach (var go in engine.Objects)
-        {
-            var t = go.Transform;
-            var ok = !go.IsDestroyed;
-            for (var i = parts.Length - 1; ok && i >= 0; i--)
-            {
-                ok = t is not null && t.GameObject.Name == parts[i];
-                t = t?.Parent!;
-            }
-            if (ok)
-            {
-                if (go.ActiveInHierarchy)
-                {
-                    return go;
-                }
-                hidden ??= go;
-            }
-        }
-        return hidden ?? throw new Xunit.Sdk.XunitException($"no object {path}");
-    }
+    public static GameObject Find(this Engine engine, string path) => MenuScene.Find(engine, path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
 
     /// <summary>Clicks a shown control and lets a frame pass.</summary>
     public static void Click(this Engine engine, string path)

@@ -1,4 +1,5 @@
 using FarmHaul.Game;
+using FarmHaul.Tests.Frontend;
 
 namespace FarmHaul.Tests.Cameras;
 
@@ -11,44 +12,13 @@ public sealed class PlacementFrontEndTests
 
     private static Engine Menu()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt("HasOpenedBefore", 1);
-        var engine = new Engine(new EngineOptions { Store = store, Seed = 3 });
-        engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
-        engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
-        engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GamePlayStandIn"));
-        engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
-        engine.Run(2, Dt);
+        var engine = FrontEndFixture.ReturningPlayersMenu(new MemoryPreferenceStore());
         engine.Input.MousePosition = OverVehicle;
         Click(engine, "DailyRewardPanel/Box/Close");
         return engine;
     }
 
-    // an object by the tail of its path, shown ones first
-    private static GameObject Find(Engine engine, string path)
-    {
-        var parts = path.Split('/');
-        GameObject? hidden = null;
-        foreach (var go in engine.Objects)
-        {
-            var t = go.Transform;
-            var ok = !go.IsDestroyed;
-            for (var i = parts.Length - 1; ok && i >= 0; i--)
-            {
-                ok = t is not null && t.GameObject.Name == parts[i];
-                t = t?.Parent!;
-            }
-            if (ok && go.ActiveInHierarchy)
-            {
-                return go;
-            }
-            if (ok)
-            {
-                hidden ??= go;
-            }
-        }
-        return hidden ?? throw new Xunit.Sdk.XunitException($"no object {path}");
-    }
+    private static GameObject Find(Engine engine, string path) => MenuScene.Find(engine, path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
 
     private static void Click(Engine engine, string path)
     {

@@ -10,36 +10,12 @@ public sealed class ControlsSettingsTests
 
     private static Engine Menu(MemoryPreferenceStore store)
     {
-        store.SetInt("HasOpenedBefore", 1);
-        var engine = new Engine(new EngineOptions { Store = store, Seed = 3 });
-        engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
-        engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
-        engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GamePlayStandIn"));
-        engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
-        engine.Run(2, Dt);
+        var engine = FrontEndFixture.ReturningPlayersMenu(store);
         Click(engine, "DailyRewardPanel/Box/Close");
         return engine;
     }
 
-    private static GameObject Find(Engine engine, string path)
-    {
-        var parts = path.Split('/');
-        foreach (var go in engine.Objects)
-        {
-            var t = go.Transform;
-            var ok = !go.IsDestroyed;
-            for (var i = parts.Length - 1; ok && i >= 0; i--)
-            {
-                ok = t is not null && t.GameObject.Name == parts[i];
-                t = t?.Parent!;
-            }
-            if (ok)
-            {
-                return go;
-            }
-        }
-        throw new Xunit.Sdk.XunitException($"no object {path}");
-    }
+    private static GameObject Find(Engine engine, string path) => MenuScene.Find(engine, path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
 
     private static void Click(Engine engine, string path)
     {

@@ -10,6 +10,25 @@ internal static class FrontEndFixture
     public static Engine NewEngine(IPreferenceStore? store = null, IClock? clock = null)
         => new(new EngineOptions { Store = store ?? new MemoryPreferenceStore(), Clock = clock ?? new ManualClock(Start) });
 
+    /// <summary>The splash and menu scenes by their builders; gameplay an empty stand-in.</summary>
+    public static void RegisterFrontEnd(Engine engine)
+    {
+        engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
+        engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
+        engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GamePlayStandIn"));
+    }
+
+    /// <summary>A returning player's menu on the system clock, two frames in (the daily reward is up).</summary>
+    public static Engine ReturningPlayersMenu(IPreferenceStore store)
+    {
+        store.SetInt("HasOpenedBefore", 1);
+        var engine = new Engine(new EngineOptions { Store = store, Seed = 3 });
+        RegisterFrontEnd(engine);
+        engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
+        engine.Run(2);
+        return engine;
+    }
+
     public static GameObject[] Objects(string prefix, int n, bool active = false)
     {
         var a = new GameObject[n];

@@ -9,37 +9,11 @@ public class MenuFlowTests
     private static Engine Game(IPreferenceStore store)
     {
         var engine = NewEngine(store);
-        engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
-        engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
-        engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GamePlayStandIn"));
+        RegisterFrontEnd(engine);
         return engine;
     }
 
-    // finds an object by the tail of its path ("Box/Close" is a Close whose parent is a Box), shown ones first
-    private static GameObject? Find(Engine engine, string path)
-    {
-        var parts = path.Split('/');
-        GameObject? hidden = null;
-        foreach (var go in engine.Objects)
-        {
-            var t = go.Transform;
-            var ok = !go.IsDestroyed;
-            for (var i = parts.Length - 1; ok && i >= 0; i--)
-            {
-                ok = t is not null && t.GameObject.Name == parts[i];
-                t = t?.Parent!;
-            }
-            if (ok)
-            {
-                if (go.ActiveInHierarchy)
-                {
-                    return go;
-                }
-                hidden ??= go;
-            }
-        }
-        return hidden;
-    }
+    private static GameObject? Find(Engine engine, string path) => MenuScene.Find(engine, path);
 
     private static void Click(Engine engine, string path)
     {

@@ -24,9 +24,7 @@ internal sealed class MenuScene : IDisposable
         Store = store ?? new MemoryPreferenceStore();
         Clock = clock ?? new ManualClock(FrontEndFixture.Start);
         Engine = FrontEndFixture.NewEngine(Store, Clock);
-        Engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
-        Engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
-        Engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GamePlayStandIn"));
+        FrontEndFixture.RegisterFrontEnd(Engine);
         Engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
         Engine.Step(1f / 60);
         Engine.Step(1f / 60);
@@ -37,11 +35,14 @@ internal sealed class MenuScene : IDisposable
     public ManualClock Clock { get; }
 
     /// <summary>An object by the tail of its path ("Box/Close" is a Close whose parent is a Box), shown ones first.</summary>
-    public GameObject? Find(string path)
+    public GameObject? Find(string path) => Find(Engine, path);
+
+    /// <summary>An object of <paramref name="engine"/> by the tail of its path, shown ones first.</summary>
+    public static GameObject? Find(Engine engine, string path)
     {
         var parts = path.Split('/');
         GameObject? hidden = null;
-        foreach (var go in Engine.Objects)
+        foreach (var go in engine.Objects)
         {
             var t = go.Transform;
             var ok = !go.IsDestroyed;

@@ -17,17 +17,21 @@ public sealed class GamePlaySceneTests
         return engine;
     }
 
+    // a career level, with any further stored keys
+    private static Engine Career(int level, Action<IPreferenceStore>? more = null) => Load(s =>
+    {
+        s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+        s.SetInt(PrefKeys.SelectedLevel, level);
+        more?.Invoke(s);
+    });
+
     private static Button ButtonUnder(GameObject root, string path)
         => root.Transform.Find(path)!.GameObject.GetComponent<Button>()!;
 
     [Fact]
     public void Career_level_two_is_set_up_and_its_start_button_starts_the_clock()
     {
-        using var engine = Load(s =>
-        {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 2);
-        });
+        using var engine = Career(2);
         var c = HB_GameController.instance!;
         var d = c.Game_Elements;
         Assert.True(c.levels.Count >= 6);
@@ -51,11 +55,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void A_timed_level_that_runs_out_fails_and_retry_reloads_the_same_level()
     {
-        using var engine = Load(s =>
-        {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 3);
-        });
+        using var engine = Career(3);
         var c = HB_GameController.instance!;
         var d = c.Game_Elements;
         Assert.True(c.levels[3].isTimeBased);
@@ -82,11 +82,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void Pause_button_and_menu_button_go_back_to_the_main_menu()
     {
-        using var engine = Load(s =>
-        {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 0);
-        });
+        using var engine = Career(0);
         var c = HB_GameController.instance!;
         var d = c.Game_Elements;
         engine.Ui.Click(ButtonUnder(d.objectivePanel!, "Card/Inner/StartButton").GameObject);
@@ -102,12 +98,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void Completion_opens_the_panel_with_its_reward_and_next_loads_the_following_level()
     {
-        using var engine = Load(s =>
-        {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 1);
-            s.SetInt(PrefKeys.CareerLevel, 1);
-        });
+        using var engine = Career(1, s => s.SetInt(PrefKeys.CareerLevel, 1));
         var c = HB_GameController.instance!;
         var d = c.Game_Elements;
         engine.Ui.Click(ButtonUnder(d.objectivePanel!, "Card/Inner/StartButton").GameObject);
@@ -135,11 +126,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_last_levels_complete_panel_has_no_next()
     {
-        using var engine = Load(s =>
-        {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 6);
-        });
+        using var engine = Career(6);
         var c = HB_GameController.instance!;
         Assert.Equal(7, c.levels.Count);
         c.complete();
@@ -176,11 +163,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void Get_in_and_get_out_buttons_swap_between_walking_and_driving()
     {
-        using var engine = Load(s =>
-        {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 2);
-        });
+        using var engine = Career(2);
         var c = HB_GameController.instance!;
         var parked = Assert.Single(c.DemoCars, t => t.ActiveSelf); // only the chosen truck waits at the spawn point
         Assert.Equal(0, c.DemoCars.IndexOf(parked));
@@ -206,11 +189,7 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void The_keyboard_gets_in_and_out_with_F_as_the_buttons_do()
     {
-        using var engine = Load(s =>
-        {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 2);
-        });
+        using var engine = Career(2);
         var c = HB_GameController.instance!;
         engine.Ui.Click(ButtonUnder(c.Game_Elements.objectivePanel!, "Card/Inner/StartButton").GameObject);
         c.CurrentCarIndex = 0;
@@ -237,10 +216,8 @@ public sealed class GamePlaySceneTests
     [Fact]
     public void Stored_indices_outside_their_lists_start_the_first_level()
     {
-        using var engine = Load(s =>
+        using var engine = Career(40, s =>
         {
-            s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
-            s.SetInt(PrefKeys.SelectedLevel, 40);
             s.SetInt(PrefKeys.SelectedPlayer, 99);
             s.SetInt(PrefKeys.Cnt, 9);
         });

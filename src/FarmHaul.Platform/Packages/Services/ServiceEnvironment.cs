@@ -168,12 +168,7 @@ public sealed class ServiceEnvironment
     /// <summary>Counts a background task until it ends.</summary>
     public Task<T> Track<T>(Task<T> task)
     {
-        Interlocked.Increment(ref _pending);
-        task.ContinueWith(_ =>
-        {
-            Interlocked.Decrement(ref _pending);
-            _progress.Release();
-        }, TaskContinuationOptions.ExecuteSynchronously);
+        Track((Task)task);
         return task;
     }
 
