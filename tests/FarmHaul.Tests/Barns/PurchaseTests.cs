@@ -4,19 +4,26 @@ namespace FarmHaul.Tests.Barns;
 
 public sealed class PurchaseTests
 {
-    [Fact]
-    public void Buying_with_exactly_the_price_leaves_zero_and_turns_the_parked_truck_into_a_loading_truck()
+    // story step 15 beside the second parked truck, its 400-coin offer up
+    private static StoryFixture OfferAt400(int coins)
     {
-        using var f = new StoryFixture(coins: 400, story: 15);
+        var f = new StoryFixture(coins: coins, story: 15);
         f.Gc.CurrentCarIndex = 1;
         f.Gc.CurrentAnimalPrice = 400;
         f.Gc.DemoCars[1].SetActive(true);
         f.Gc.AnimalPurchasePanel!.SetActive(true);
+        return f;
+    }
+
+    [Fact]
+    public void Buying_with_exactly_the_price_leaves_zero_and_turns_the_parked_truck_into_a_loading_truck()
+    {
+        using var f = OfferAt400(coins: 400);
 
         f.Gc.PurchaseAnimalBtn();
 
         Assert.Equal(0, f.Coins);
-        Assert.False(f.Gc.AnimalPurchasePanel.ActiveSelf);
+        Assert.False(f.Gc.AnimalPurchasePanel!.ActiveSelf);
         var truck = f.Gc.OrignalCars[1];
         Assert.False(f.Gc.DemoCars[1].ActiveSelf);
         Assert.True(truck.ActiveSelf);
@@ -41,16 +48,12 @@ public sealed class PurchaseTests
     [Fact]
     public void Too_few_coins_shows_the_notice_for_two_seconds_and_buys_nothing()
     {
-        using var f = new StoryFixture(coins: 399, story: 15);
-        f.Gc.CurrentCarIndex = 1;
-        f.Gc.CurrentAnimalPrice = 400;
-        f.Gc.DemoCars[1].SetActive(true);
-        f.Gc.AnimalPurchasePanel!.SetActive(true);
+        using var f = OfferAt400(coins: 399);
 
         f.Gc.PurchaseAnimalBtn();
 
         Assert.Equal(399, f.Coins);
-        Assert.False(f.Gc.AnimalPurchasePanel.ActiveSelf);
+        Assert.False(f.Gc.AnimalPurchasePanel!.ActiveSelf);
         Assert.True(f.Gc.Game_Elements.InsufficientCash!.ActiveSelf);
         Assert.True(f.Gc.DemoCars[1].ActiveSelf);
         Assert.False(f.Gc.OrignalCars[1].ActiveSelf);
