@@ -18,15 +18,9 @@ public sealed class PlacementFrontEndTests
         return engine;
     }
 
-    private static GameObject Find(Engine engine, string path) => MenuScene.Find(engine, path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
+    private static GameObject Find(Engine engine, string path) => FrontEndFixture.Get(engine, path);
 
-    private static void Click(Engine engine, string path)
-    {
-        var go = Find(engine, path);
-        Assert.True(go.ActiveInHierarchy, $"{path} is not shown");
-        engine.Ui.Click(go);
-        engine.Step(Dt);
-    }
+    private static void Click(Engine engine, string path) => FrontEndFixture.Click(engine, path);
 
     /// <summary>Moves the pointer with the left button held (the wheel turns without a button).</summary>
     private static void Drag(Engine engine, string axis, float value, int frames, bool held = true)

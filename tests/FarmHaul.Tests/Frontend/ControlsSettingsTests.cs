@@ -15,14 +15,11 @@ public sealed class ControlsSettingsTests
         return engine;
     }
 
-    private static GameObject Find(Engine engine, string path) => MenuScene.Find(engine, path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
+    private static GameObject Find(Engine engine, string path) => FrontEndFixture.Get(engine, path);
 
     private static void Click(Engine engine, string path)
     {
-        var go = Find(engine, path);
-        Assert.True(go.ActiveInHierarchy, $"{path} is not shown");
-        engine.Ui.Click(go);
-        engine.Step(Dt);
+        FrontEndFixture.Click(engine, path);
         engine.Input.EndFrame();
     }
 

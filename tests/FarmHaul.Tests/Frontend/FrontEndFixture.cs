@@ -29,6 +29,19 @@ internal static class FrontEndFixture
         return engine;
     }
 
+    /// <summary>An object by the tail of its path, shown ones first; a test fails when there is none.</summary>
+    public static GameObject Get(Engine engine, string path)
+        => MenuScene.Find(engine, path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
+
+    /// <summary>Clicks a shown control and lets a frame pass.</summary>
+    public static void Click(Engine engine, string path)
+    {
+        var go = Get(engine, path);
+        Assert.True(go.ActiveInHierarchy, $"{path} is not shown");
+        engine.Ui.Click(go);
+        engine.Step(1f / 60);
+    }
+
     public static GameObject[] Objects(string prefix, int n, bool active = false)
     {
         var a = new GameObject[n];

@@ -15,13 +15,6 @@ public class MenuFlowTests
 
     private static GameObject? Find(Engine engine, string path) => MenuScene.Find(engine, path);
 
-    private static void Click(Engine engine, string path)
-    {
-        var go = Find(engine, path) ?? throw new Xunit.Sdk.XunitException($"no object {path}");
-        Assert.True(go.ActiveInHierarchy, $"{path} is not shown");
-        engine.Ui.Click(go);
-        engine.Step(1f / 60);
-    }
 
     [Fact]
     public void FreshProfileGoesFromTheSplashThroughRewardGarageAndShopIntoACareerLevel()
