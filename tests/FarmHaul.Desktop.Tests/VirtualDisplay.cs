@@ -99,6 +99,19 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = reason;
         }
     }
+
+    /// <summary>The test moves or closes the window from outside the game: skipped where xdotool is missing.</summary>
+    public bool FromOutside
+    {
+        get => Skip is null && Xdo.Unavailable is null;
+        set
+        {
+            if (value && Skip is null && Xdo.Unavailable is { } reason)
+            {
+                Skip = reason;
+            }
+        }
+    }
 }
 
 /// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/>.</summary>
@@ -109,6 +122,19 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
         if (VirtualDisplay.Unavailable is { } reason)
         {
             Skip = reason;
+        }
+    }
+
+    /// <summary>As <see cref="WindowFactAttribute.FromOutside"/>.</summary>
+    public bool FromOutside
+    {
+        get => Skip is null && Xdo.Unavailable is null;
+        set
+        {
+            if (value && Skip is null && Xdo.Unavailable is { } reason)
+            {
+                Skip = reason;
+            }
         }
     }
 }
@@ -152,6 +178,20 @@ public static class Game
     /// <summary>Runs the game to its end; a run hanging past the guard is killed and reported.</summary>
     public static Result Run(string? display, IReadOnlyDictionary<string, string?>? env, params string[] args)
     {
+        using var p = Process.Start(StartInfo(display, env, args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The game on <paramref name="display"/> (none: no display at all), its output read by the caller.</summary>
+    public static ProcessStartInfo StartInfo(string? display, IReadOnlyDictionary<string, string?>? env, params string[] args)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -176,14 +216,6 @@ public static class Game
                 psi.Environment[k] = v;
             }
         }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit: {string.Join(' ', args)}");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return psi;
     }
 }

@@ -559,9 +559,44 @@ public static class WindowHost
                 var y = s.GetInt(PrefKeys.WindowY);
                 if (x is > -16384 and < 16384 && y is > -16384 and < 16384)
                 {
-                    Raylib.SetWindowPosition(x, y);
+                    PlaceWindow(x, y);
                 }
             }
+        }
+
+        // how much of the window's top edge (where it is grabbed) must lie on one monitor for a stored place to count
+        private const int GripWidth = 100;
+        private const int GripHeight = 40;
+
+        // the stored place when the player can still reach the window there (a monitor may have gone since),
+        // else the window centred on the monitor it opened on
+        private void PlaceWindow(int x, int y)
+        {
+            var monitors = Raylib.GetMonitorCount();
+            if (monitors <= 0)
+            {
+                return; // nothing to check a place against: the window stays where it opened
+            }
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            for (var m = 0; m < monitors; m++)
+            {
+                var at = Raylib.GetMonitorPosition(m);
+                var (left, top) = ((int)at.X, (int)at.Y);
+                var shownWide = Math.Min(x + w, left + Raylib.GetMonitorWidth(m)) - Math.Max(x, left);
+                var gripOn = y >= top && y + Math.Min(h, GripHeight) <= top + Raylib.GetMonitorHeight(m);
+                if (gripOn && shownWide >= Math.Min(w, GripWidth))
+                {
+                    Raylib.SetWindowPosition(x, y);
+                    return;
+                }
+            }
+            var home = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors - 1);
+            var origin = Raylib.GetMonitorPosition(home);
+            var cx = (int)origin.X + Math.Max(0, (Raylib.GetMonitorWidth(home) - w) / 2);
+            var cy = (int)origin.Y + Math.Max(0, (Raylib.GetMonitorHeight(home) - h) / 2);
+            Raylib.SetWindowPosition(cx, cy);
+            _engine.Log.Write(LogLevel.Info, $"window: the stored place ({x}, {y}) is on no monitor; centred on monitor {home} at ({cx}, {cy})");
         }
 
         private void RememberWindowPlace()
