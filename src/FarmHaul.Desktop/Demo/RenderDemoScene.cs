@@ -34,7 +34,8 @@ public static class RenderDemoScene
     public static void Build(Scene scene)
     {
         PrimitiveCount = 0;
-        var rs = Engine.Current.Render;
+        var engine = Engine.Current;
+        var rs = engine.Render;
         rs.QualityLevel = Math.Clamp(PlayerPrefs.GetInt("QualityLevel", 1), 0, 2);
         rs.SkyColor = new PColor(0.36f, 0.62f, 0.92f);
         rs.HorizonColor = new PColor(0.82f, 0.9f, 0.96f);
@@ -152,7 +153,7 @@ public static class RenderDemoScene
         line.ColorGradient = new Gradient { ColorKeys = [(0f, new PColor(0.2f, 0.9f, 1f)), (1f, new PColor(1f, 0.9f, 0.2f))] };
         PrimitiveCount++;
 
-        BuildInterface();
+        BuildInterface(engine);
     }
 
     private static Material Mat(string name, PColor color, string? texture = null, float tileX = 1, float tileY = 1)
@@ -265,23 +266,24 @@ public static class RenderDemoScene
         }
     }
 
-    /// <summary>Sixty controls: a top bar, a grid of buttons, bars, a slider, labels.</summary>
-    private static void BuildInterface()
+    /// <summary>The demo's buttons: a fixed rounding, the icon or the caption filling the face.</summary>
+    private static readonly ButtonLook Tile = ButtonLook.Flat with
     {
-        var canvasGo = new GameObject("Canvas");
-        canvasGo.AddComponent<Canvas>();
-        var root = canvasGo.Transform;
+        MaxRadius = 20f, Outline = true, CaptionPlace = UiPlace.Fill(4, 4, 4, 8), IconPlace = UiPlace.Fill(18, 16, 18, 20),
+    };
+
+    /// <summary>Sixty controls: a top bar, a grid of buttons, bars, a slider, labels.</summary>
+    private static void BuildInterface(Engine engine)
+    {
+        var root = UiKit.Canvas(engine, "Canvas").Transform;
 
         // top bar with balances
-        var bar = Ui("Top Bar", root, new PColor(0.08f, 0.1f, 0.14f, 0.7f));
-        bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(1920, 110), new Vector2(0.5f, 0));
-        Balance(bar.Transform, "icon_coin", "12,450", new Vector2(30, 22));
-        Balance(bar.Transform, "icon_gem", "<color=#7fe0ff>85</color>", new Vector2(380, 22));
-        var title = Label(bar.Transform, "Title", "<b>FarmHaul</b> render demo", 44, TextAnchor.MiddleCenter, PColor.White);
-        title.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 90));
-        title.Outline = true;
-        var pause = Button(bar.Transform, "Pause", null, new PColor(0.95f, 0.65f, 0.1f), "icon_pause");
-        pause.Rect.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(86, 86));
+        var bar = UiKit.Panel(root, "Top Bar", UiPlace.At(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1920, 110)), new PColor(0.08f, 0.1f, 0.14f, 0.7f)).Transform;
+        Balance(bar, "icon_coin", "12,450", new Vector2(30, 22));
+        Balance(bar, "icon_gem", "<color=#7fe0ff>85</color>", new Vector2(380, 22));
+        UiKit.Label(bar, "Title", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 90)), "<b>FarmHaul</b> render demo", 44, outline: true);
+        UiKit.Button(bar, "Pause", UiPlace.At(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(86, 86)), "", new PColor(0.95f, 0.65f, 0.1f),
+            icon: "icon_pause", fontSize: 48, look: Tile);
 
         // a grid of 24 level buttons
         for (var i = 0; i < 24; i++)
@@ -289,134 +291,52 @@ public static class RenderDemoScene
             var col = i % 6;
             var row = i / 6;
             var locked = i >= 9;
-            var b = Button(root, $"Level {i + 1}", locked ? null : (i + 1).ToString(), locked ? new PColor(0.45f, 0.48f, 0.52f) : new PColor(0.2f, 0.62f, 0.95f), locked ? "icon_lock" : null);
-            b.Rect.Place(new Vector2(0, 0), new Vector2(60 + col * 130, 170 + row * 130), new Vector2(112, 112), Vector2.Zero);
+            var b = UiKit.Button(root, $"Level {i + 1}", UiPlace.TopLeft(60 + col * 130, 170 + row * 130, 112, 112), locked ? "" : (i + 1).ToString(),
+                locked ? new PColor(0.45f, 0.48f, 0.52f) : new PColor(0.2f, 0.62f, 0.95f), icon: locked ? "icon_lock" : null, fontSize: 48, look: Tile);
             if (!locked)
             {
-                var star = new GameObject("Star", b.Transform);
-                star.AddComponent<RectTransform>().Place(new Vector2(1, 0), new Vector2(6, -6), new Vector2(40, 40), new Vector2(1, 0));
-                star.AddComponent<Image>().Sprite = "icon_star";
+                UiKit.Icon(b.Transform, "Star", UiPlace.At(new Vector2(1, 0), new Vector2(6, -6), new Vector2(40, 40)), "icon_star");
             }
         }
 
         // right panel: bars, slider, text
-        var panel = Ui("Panel", root, new PColor(1f, 1f, 1f, 0.9f));
-        panel.GetComponent<Image>()!.CornerRadius = 24;
-        panel.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 170), new Vector2(620, 520), new Vector2(1, 0));
-        var heading = Label(panel.Transform, "Heading", "Deliver <color=#e0452b>6 sheep</color> to the barn", 36, TextAnchor.UpperLeft, new PColor(0.15f, 0.17f, 0.2f));
-        heading.Rect.Place(Vector2.Zero, new Vector2(30, 24), new Vector2(560, 100), Vector2.Zero);
-        var fuelBack = Ui("Fuel Back", panel.Transform, new PColor(0.85f, 0.87f, 0.9f));
-        fuelBack.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(30, 140), new Vector2(560, 36), Vector2.Zero);
-        fuelBack.GetComponent<Image>()!.CornerRadius = 18;
-        var fuel = Ui("Fuel", fuelBack.Transform, new PColor(0.3f, 0.8f, 0.35f));
-        fuel.GetComponent<RectTransform>()!.Stretch();
-        var fi = fuel.GetComponent<Image>()!;
-        fi.FillMethod = FillMethod.Horizontal;
-        fi.FillAmount = 0.65f;
-        fi.CornerRadius = 18;
-        var timer = Ui("Timer", panel.Transform, new PColor(0.95f, 0.6f, 0.1f));
-        timer.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(30, 200), new Vector2(140, 140), Vector2.Zero);
-        var ti = timer.GetComponent<Image>()!;
-        ti.Sprite = "circle";
-        ti.FillMethod = FillMethod.Radial360;
-        ti.FillAmount = 0.7f;
-        var timeText = Label(timer.Transform, "Time", "0:42", 34, TextAnchor.MiddleCenter, PColor.White);
-        timeText.Rect.Stretch();
-        timeText.Bold = true;
-        timeText.Outline = true;
+        var panel = UiKit.Panel(root, "Panel", UiPlace.At(new Vector2(1, 0), new Vector2(-40, 170), new Vector2(620, 520)), new PColor(1f, 1f, 1f, 0.9f), 24f).Transform;
+        UiKit.Label(panel, "Heading", UiPlace.TopLeft(30, 24, 560, 100), "Deliver <color=#e0452b>6 sheep</color> to the barn", 36, new PColor(0.15f, 0.17f, 0.2f), TextAnchor.UpperLeft);
+        UiKit.Bar(panel, "Fuel", UiPlace.TopLeft(30, 140, 560, 36), new PColor(0.3f, 0.8f, 0.35f), track: new PColor(0.85f, 0.87f, 0.9f)).FillAmount = 0.65f;
+        var timer = UiKit.Panel(panel, "Timer", UiPlace.TopLeft(30, 200, 140, 140), new PColor(0.95f, 0.6f, 0.1f), sprite: "circle");
+        timer.FillMethod = FillMethod.Radial360;
+        timer.FillAmount = 0.7f;
+        UiKit.Label(timer.Transform, "Time", UiPlace.Fill(), "0:42", 34, bold: true, outline: true);
 
-        var sliderGo = Ui("Volume", panel.Transform, new PColor(0.8f, 0.82f, 0.86f));
-        sliderGo.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(200, 250), new Vector2(380, 24), Vector2.Zero);
-        sliderGo.GetComponent<Image>()!.CornerRadius = 12;
-        var sFill = Ui("Fill", sliderGo.Transform, new PColor(0.2f, 0.62f, 0.95f));
-        sFill.GetComponent<RectTransform>()!.Stretch();
-        var sfi = sFill.GetComponent<Image>()!;
-        sfi.FillMethod = FillMethod.Horizontal;
-        sfi.CornerRadius = 12;
-        sfi.RaycastTarget = false;
-        var handle = Ui("Handle", sliderGo.Transform, PColor.White);
-        var hrt = handle.GetComponent<RectTransform>()!;
-        hrt.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), new Vector2(0.5f, 0.5f));
-        handle.GetComponent<Image>()!.Sprite = "circle";
-        var slider = sliderGo.AddComponent<Slider>();
-        slider.FillImage = sfi;
-        slider.Handle = hrt;
+        var track = UiKit.Panel(panel, "Volume", UiPlace.TopLeft(200, 250, 380, 24), new PColor(0.8f, 0.82f, 0.86f), 12f);
+        var fill = UiKit.Panel(track.Transform, "Fill", UiPlace.Fill(), new PColor(0.2f, 0.62f, 0.95f), 12f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var handle = UiKit.Panel(track.Transform, "Handle", UiPlace.Centred(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44)), PColor.White, sprite: "circle");
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillImage = fill;
+        slider.Handle = handle.Rect;
         slider.Value = 0.6f;
 
-        var body = Label(panel.Transform, "Body", "Drive with WASD or the arrows, press E to get in and out, hold Space to run. Text wraps at word breaks and shrinks to fit its box when best fit is on.", 28, TextAnchor.UpperLeft, new PColor(0.25f, 0.27f, 0.3f));
-        body.Rect.Place(Vector2.Zero, new Vector2(30, 360), new Vector2(560, 140), Vector2.Zero);
+        UiKit.Label(panel, "Body", UiPlace.TopLeft(30, 360, 560, 140),
+            "Drive with WASD or the arrows, press E to get in and out, hold Space to run. Text wraps at word breaks and shrinks to fit its box when best fit is on.",
+            28, new PColor(0.25f, 0.27f, 0.3f), TextAnchor.UpperLeft);
 
         // bottom row of icon buttons
         string[] icons = ["icon_back", "icon_settings", "icon_garage", "icon_truck", "icon_cart", "icon_gift", "icon_play", "arrow_left", "arrow_right", "arrow_up", "arrow_down", "wheel"];
         for (var i = 0; i < icons.Length; i++)
         {
-            var b = Button(root, icons[i], null, i % 3 == 0 ? new PColor(0.3f, 0.75f, 0.3f) : i % 3 == 1 ? new PColor(0.95f, 0.55f, 0.12f) : new PColor(0.55f, 0.35f, 0.85f), icons[i]);
-            b.Rect.Place(new Vector2(0, 1), new Vector2(40 + i * 110, -30), new Vector2(96, 96), new Vector2(0, 1));
+            var color = i % 3 == 0 ? new PColor(0.3f, 0.75f, 0.3f) : i % 3 == 1 ? new PColor(0.95f, 0.55f, 0.12f) : new PColor(0.55f, 0.35f, 0.85f);
+            UiKit.Button(root, icons[i], UiPlace.At(new Vector2(0, 1), new Vector2(40 + i * 110, -30), new Vector2(96, 96)), "", color, icon: icons[i], fontSize: 48, look: Tile);
         }
-        var minimap = Ui("Minimap", root, PColor.White);
-        minimap.GetComponent<Image>()!.Sprite = MinimapCamera.Layer;
-        minimap.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(300, 300), new Vector2(1, 1));
-    }
-
-    private static GameObject Ui(string name, Transform parent, PColor color)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        go.AddComponent<Image>().Color = color;
-        return go;
-    }
-
-    private static Text Label(Transform parent, string name, string value, int size, TextAnchor align, PColor color)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        var t = go.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Alignment = align;
-        t.Color = color;
-        return t;
-    }
-
-    private static Image Button(Transform parent, string name, string? label, PColor color, string? icon)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = 20;
-        img.Sprite = "button";
-        var b = go.AddComponent<Button>();
-        b.TargetGraphic = img;
-        if (icon is not null)
-        {
-            var ic = new GameObject("Icon", go.Transform);
-            ic.AddComponent<RectTransform>().Stretch(18, 16, 18, 20);
-            var ii = ic.AddComponent<Image>();
-            ii.Sprite = icon;
-            ii.RaycastTarget = false;
-        }
-        if (label is not null)
-        {
-            var t = Label(go.Transform, "Label", label, 48, TextAnchor.MiddleCenter, PColor.White);
-            t.Rect.Stretch(4, 4, 4, 8);
-            t.Bold = true;
-            t.Outline = true;
-        }
-        return img;
+        UiKit.Panel(root, "Minimap", UiPlace.At(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(300, 300)), PColor.White, sprite: MinimapCamera.Layer);
     }
 
     private static void Balance(Transform parent, string icon, string value, Vector2 pos)
     {
-        var back = Ui("Balance", parent, new PColor(0f, 0f, 0f, 0.35f));
-        back.GetComponent<RectTransform>()!.Place(Vector2.Zero, pos, new Vector2(300, 66), Vector2.Zero);
-        back.GetComponent<Image>()!.CornerRadius = 33;
-        var ic = Ui("Icon", back.Transform, PColor.White);
-        ic.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(62, 62), new Vector2(0, 0.5f));
-        ic.GetComponent<Image>()!.Sprite = icon;
-        var t = Label(back.Transform, "Value", value, 36, TextAnchor.MiddleLeft, PColor.White);
-        t.Rect.Stretch(80, 4, 12, 4);
-        t.Bold = true;
+        var back = UiKit.Panel(parent, "Balance", UiPlace.TopLeft(pos.X, pos.Y, 300, 66), new PColor(0f, 0f, 0f, 0.35f), 33f).Transform;
+        UiKit.Icon(back, "Icon", UiPlace.At(new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(62, 62)), icon);
+        UiKit.Label(back, "Value", UiPlace.Fill(80, 4, 12, 4), value, 36, align: TextAnchor.MiddleLeft, bold: true);
     }
 }
 

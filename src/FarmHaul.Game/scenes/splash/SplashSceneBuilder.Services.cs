@@ -77,33 +77,31 @@ public static partial class SplashSceneBuilder
             AppOpenAdUnitId = "max-test-app-open",
         };
 
-        var canvasGo = new GameObject("AdsCanvas", go.Transform);
-        canvasGo.AddComponent<Canvas>().SortOrder = AdOverlay.OverlaySortOrder - 10;
+        var canvas = UiKit.Canvas(go.Transform, "AdsCanvas", AdOverlay.OverlaySortOrder - 10).Transform;
+        var middle = new Vector2(0.5f, 0.5f);
 
-        var loading = Panel(canvasGo.Transform, "LoadingAdPanel", new Color(0.04f, 0.05f, 0.08f, 0.85f));
-        ads.AdStatusText = Label(loading.Transform, "AdStatusText", "Loading AD", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120), Color.White, bold: true);
+        var loading = UiKit.Panel(canvas, "LoadingAdPanel", UiPlace.Fill(), new Color(0.04f, 0.05f, 0.08f, 0.85f)).GameObject;
+        ads.AdStatusText = UiKit.Label(loading.Transform, "AdStatusText", UiPlace.At(middle, Vector2.Zero, new Vector2(900, 120)), "Loading AD", 64, bold: true);
         loading.AddComponent<ModalLayer>();
         loading.SetActive(false);
         ads.LoadingAdPanel = loading;
 
-        var offline = Panel(canvasGo.Transform, "NoInternetPanel", new Color(0.04f, 0.05f, 0.08f, 0.9f));
-        var box = new GameObject("Box", offline.Transform);
-        box.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 560));
-        var boxImage = box.AddComponent<Image>();
-        boxImage.Color = new Color(0.97f, 0.97f, 0.98f);
-        boxImage.CornerRadius = 20;
+        var offline = UiKit.Panel(canvas, "NoInternetPanel", UiPlace.Fill(), new Color(0.04f, 0.05f, 0.08f, 0.9f)).GameObject;
+        var box = UiKit.Panel(offline.Transform, "Box", UiPlace.At(middle, Vector2.Zero, new Vector2(1000, 560)), new Color(0.97f, 0.97f, 0.98f), 20f).Transform;
         var top = new Vector2(0.5f, 0f);
-        Label(box.Transform, "Title", "No Internet Connection", 54, top, new Vector2(0, 70), new Vector2(900, 80), new Color(0.12f, 0.12f, 0.16f), bold: true);
-        Label(box.Transform, "Body", "Ads need a network connection. Please check your connection and try again.", 32, top, new Vector2(0, 190), new Vector2(860, 120),
+        UiKit.Label(box, "Title", UiPlace.At(top, new Vector2(0, 70), new Vector2(900, 80)), "No Internet Connection", 54, new Color(0.12f, 0.12f, 0.16f), bold: true);
+        UiKit.Label(box, "Body", UiPlace.At(top, new Vector2(0, 190), new Vector2(860, 120)), "Ads need a network connection. Please check your connection and try again.", 32,
             new Color(0.3f, 0.3f, 0.35f));
-        var android = new GameObject("Android_InternetConnection", box.Transform);
-        android.AddComponent<RectTransform>().Stretch();
+        var android = UiKit.Rect(box, "Android_InternetConnection", UiPlace.Fill());
         var bottom = new Vector2(0.5f, 1f);
-        ButtonOf(android.Transform, "WiFiButton", "Wi-Fi Settings", bottom, new Vector2(-210, -80), new Color(0.15f, 0.45f, 0.85f), ads.OpenWiFiSettings);
-        ButtonOf(android.Transform, "CloseButton", "Close", bottom, new Vector2(210, -80), new Color(0.45f, 0.45f, 0.5f), ads.HideNoInternetPanel);
-        var ios = new GameObject("IOS_InternetConnection", box.Transform);
-        ios.AddComponent<RectTransform>().Stretch();
-        ButtonOf(ios.Transform, "OkButton", "OK", bottom, new Vector2(0, -80), new Color(0.45f, 0.45f, 0.5f), ads.HideNoInternetPanel);
+        var buttonSize = new Vector2(360, 96);
+        UiKit.Button(android.Transform, "WiFiButton", UiPlace.At(bottom, new Vector2(-210, -80), buttonSize), "Wi-Fi Settings", new Color(0.15f, 0.45f, 0.85f), ads.OpenWiFiSettings,
+            fontSize: 34, look: DialogButton);
+        UiKit.Button(android.Transform, "CloseButton", UiPlace.At(bottom, new Vector2(210, -80), buttonSize), "Close", new Color(0.45f, 0.45f, 0.5f), ads.HideNoInternetPanel,
+            fontSize: 34, look: DialogButton);
+        var ios = UiKit.Rect(box, "IOS_InternetConnection", UiPlace.Fill());
+        UiKit.Button(ios.Transform, "OkButton", UiPlace.At(bottom, new Vector2(0, -80), buttonSize), "OK", new Color(0.45f, 0.45f, 0.5f), ads.HideNoInternetPanel,
+            fontSize: 34, look: DialogButton);
         ads.Android_InternetConnection = android;
         ads.IOS_InternetConnection = ios;
         offline.AddComponent<ModalLayer>();
@@ -112,39 +110,8 @@ public static partial class SplashSceneBuilder
         return ads;
     }
 
-    private static GameObject Panel(Transform parent, string name, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Image>().Color = color;
-        return go;
-    }
-
-    private static Text Label(Transform parent, string name, string value, int size, Vector2 anchor, Vector2 pos, Vector2 box, Color color, bool bold = false)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, pos, box);
-        var t = go.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        t.Bold = bold;
-        return t;
-    }
-
-    private static void ButtonOf(Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Color color, Action onClick)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, pos, new Vector2(360, 96));
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = 14;
-        img.Sprite = "button";
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = img;
-        button.OnClick.AddListener(onClick);
-        Label(go.Transform, "Label", label, 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 90), Color.White, bold: true);
-    }
+    /// <summary>The offline dialog's buttons: a little rounder than the ad networks' own.</summary>
+    private static readonly ButtonLook DialogButton = ButtonLook.Flat with { MaxRadius = 14f, CaptionPlace = UiPlace.Fill(10, 3, 10, 3) };
 }
 
 public sealed partial class SplashBuild

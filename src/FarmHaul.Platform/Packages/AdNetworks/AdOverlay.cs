@@ -31,9 +31,8 @@ public sealed class AdOverlay
     /// <summary>Creates the overlay under <paramref name="parent"/> (or as a persistent root).</summary>
     public static AdOverlay Create(Engine engine, Transform? parent = null)
     {
-        var root = new GameObject(engine, "AdOverlay", parent);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = OverlaySortOrder;
+        var canvas = parent is null ? UiKit.Canvas(engine, "AdOverlay", OverlaySortOrder) : UiKit.Canvas(parent, "AdOverlay", OverlaySortOrder);
+        var root = canvas.GameObject;
         if (parent is null)
         {
             GameObject.DontDestroyOnLoad(root);
@@ -72,19 +71,11 @@ public sealed class AdOverlay
     /// <summary>A banner-like view: a labelled rectangle at an anchor, hidden until shown.</summary>
     public AdViewSlot CreateView(string name, string label, Vector2 size, bool fullWidth, Vector2 anchor)
     {
-        var go = new GameObject(Root.Engine, name, Root.Transform, active: false);
-        var rt = go.AddComponent<RectTransform>();
-        var image = go.AddComponent<Image>();
-        image.Color = new Color(0.96f, 0.93f, 0.72f);
-        image.CornerRadius = 4;
-        var textGo = new GameObject(Root.Engine, "Label", go.Transform);
-        var textRt = textGo.AddComponent<RectTransform>();
-        textRt.Stretch(6, 4, 6, 4);
-        var text = textGo.AddComponent<Text>();
-        text.Value = label;
-        text.FontSize = 22;
-        text.Color = new Color(0.2f, 0.2f, 0.25f);
-        var slot = new AdViewSlot(go, rt, text, size * Density, fullWidth);
+        // placed by the slot's anchor below
+        var image = UiKit.Panel(Root.Transform, name, UiPlace.At(anchor, Vector2.Zero, size * Density), new Color(0.96f, 0.93f, 0.72f), 4f, active: false);
+        var go = image.GameObject;
+        var text = UiKit.Label(go.Transform, "Label", UiPlace.Fill(6, 4, 6, 4), label, 22, new Color(0.2f, 0.2f, 0.25f));
+        var slot = new AdViewSlot(go, image.Rect, text, size * Density, fullWidth);
         slot.SetAnchor(anchor);
         return slot;
     }
@@ -96,10 +87,7 @@ public sealed class AdOverlay
         {
             return null;
         }
-        var go = new GameObject(Root.Engine, "FullScreenAd", Root.Transform, active: false);
-        go.AddComponent<RectTransform>().Stretch();
-        var bg = go.AddComponent<Image>();
-        bg.Color = new Color(0.08f, 0.09f, 0.12f, 0.97f);
+        var go = UiKit.Panel(Root.Transform, "FullScreenAd", UiPlace.Fill(), new Color(0.08f, 0.09f, 0.12f, 0.97f), active: false).GameObject;
         // the game stands still behind the ad, as a device pauses it; the ad's own countdown runs on real time
         go.AddComponent<ModalLayer>().HoldsTime = true;
         var view = go.AddComponent<FullScreenAdView>();
@@ -120,10 +108,7 @@ public sealed class AdOverlay
         {
             return null;
         }
-        var go = new GameObject(Root.Engine, "ConsentDialog", Root.Transform, active: false);
-        go.AddComponent<RectTransform>().Stretch();
-        var shade = go.AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.6f);
+        var go = UiKit.Panel(Root.Transform, "ConsentDialog", UiPlace.Fill(), new Color(0, 0, 0, 0.6f), active: false).GameObject;
         go.AddComponent<ModalLayer>();
         var view = go.AddComponent<ConsentDialogView>();
         view.Build(choice =>
@@ -134,33 +119,6 @@ public sealed class AdOverlay
         ConsentDialog = view;
         go.SetActive(true);
         return view;
-    }
-
-    internal static Text AddText(GameObject parent, string name, string value, int size, Vector2 anchor, Vector2 pos, Vector2 box, Color color, bool bold = false)
-    {
-        var go = new GameObject(parent.Engine, name, parent.Transform);
-        go.AddComponent<RectTransform>().Place(anchor, pos, box);
-        var t = go.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        t.Bold = bold;
-        return t;
-    }
-
-    internal static Button AddButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 box, Color color, Action onClick)
-    {
-        var go = new GameObject(parent.Engine, name, parent.Transform);
-        go.AddComponent<RectTransform>().Place(anchor, pos, box);
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = 10;
-        img.Sprite = "button";
-        var b = go.AddComponent<Button>();
-        b.TargetGraphic = img;
-        b.OnClick.AddListener(onClick);
-        AddText(go, "Label", label, 28, new Vector2(0.5f, 0.5f), Vector2.Zero, box, Color.White, bold: true);
-        return b;
     }
 }
 
@@ -249,12 +207,13 @@ public sealed class FullScreenAdView : Behaviour
         _onClosed = onClosed;
         var top = new Vector2(0.5f, 0f);
         var mid = new Vector2(0.5f, 0.5f);
-        AdOverlay.AddText(GameObject, "Badge", "TEST AD", 30, top, new Vector2(0, 40), new Vector2(400, 50), new Color(1f, 0.8f, 0.2f), bold: true);
-        AdOverlay.AddText(GameObject, "Title", title, 64, mid, new Vector2(0, -80), new Vector2(1400, 100), Color.White, bold: true);
-        AdOverlay.AddText(GameObject, "Detail", detail, 32, mid, new Vector2(0, 20), new Vector2(1400, 60), new Color(0.8f, 0.85f, 0.9f));
-        _status = AdOverlay.AddText(GameObject, "Status", "", 30, mid, new Vector2(0, 100), new Vector2(1200, 50), new Color(0.7f, 0.9f, 0.7f));
-        CloseButton = AdOverlay.AddButton(GameObject, "Close", "Close X", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(200, 80),
-            new Color(0.75f, 0.2f, 0.2f), Close);
+        var t = Transform;
+        UiKit.Label(t, "Badge", UiPlace.At(top, new Vector2(0, 40), new Vector2(400, 50)), "TEST AD", 30, new Color(1f, 0.8f, 0.2f), bold: true);
+        UiKit.Label(t, "Title", UiPlace.At(mid, new Vector2(0, -80), new Vector2(1400, 100)), title, 64, Color.White, bold: true);
+        UiKit.Label(t, "Detail", UiPlace.At(mid, new Vector2(0, 20), new Vector2(1400, 60)), detail, 32, new Color(0.8f, 0.85f, 0.9f));
+        _status = UiKit.Label(t, "Status", UiPlace.At(mid, new Vector2(0, 100), new Vector2(1200, 50)), "", 30, new Color(0.7f, 0.9f, 0.7f));
+        CloseButton = UiKit.Button(t, "Close", UiPlace.At(new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(200, 80)), "Close X",
+            new Color(0.75f, 0.2f, 0.2f), Close, fontSize: 28, look: ButtonLook.Flat);
         CloseButton.Shortcut = Key.Enter;
         CloseButton.GameObject.SetActive(closeDelay <= 0 && rewardSeconds <= 0);
         Refresh();
@@ -327,18 +286,16 @@ public sealed class ConsentDialogView : Behaviour
     internal void Build(Action<bool> onChoice)
     {
         _onChoice = onChoice;
-        var box = new GameObject(Engine, "Box", Transform);
-        box.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 420));
-        var img = box.AddComponent<Image>();
-        img.Color = new Color(0.97f, 0.97f, 0.98f);
-        img.CornerRadius = 18;
+        var box = UiKit.Panel(Transform, "Box", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 420)), new Color(0.97f, 0.97f, 0.98f), 18f).Transform;
         var top = new Vector2(0.5f, 0f);
-        AdOverlay.AddText(box, "Title", "Your privacy choices", 48, top, new Vector2(0, 36), new Vector2(1000, 70), new Color(0.1f, 0.1f, 0.15f), bold: true);
-        AdOverlay.AddText(box, "Body", "FarmHaul and its ad partners would like to use data from this device to show you personalised ads. (Test consent form)",
-            28, top, new Vector2(0, 120), new Vector2(960, 160), new Color(0.25f, 0.25f, 0.3f));
+        UiKit.Label(box, "Title", UiPlace.At(top, new Vector2(0, 36), new Vector2(1000, 70)), "Your privacy choices", 48, new Color(0.1f, 0.1f, 0.15f), bold: true);
+        UiKit.Label(box, "Body", UiPlace.At(top, new Vector2(0, 120), new Vector2(960, 160)),
+            "FarmHaul and its ad partners would like to use data from this device to show you personalised ads. (Test consent form)", 28, new Color(0.25f, 0.25f, 0.3f));
         var bottom = new Vector2(0.5f, 1f);
-        ConsentButton = AdOverlay.AddButton(box, "Consent", "Consent", bottom, new Vector2(220, -40), new Vector2(380, 90), new Color(0.15f, 0.45f, 0.85f), () => Choose(true));
-        DeclineButton = AdOverlay.AddButton(box, "DoNotConsent", "Do not consent", bottom, new Vector2(-220, -40), new Vector2(380, 90), new Color(0.45f, 0.45f, 0.5f), () => Choose(false));
+        ConsentButton = UiKit.Button(box, "Consent", UiPlace.At(bottom, new Vector2(220, -40), new Vector2(380, 90)), "Consent", new Color(0.15f, 0.45f, 0.85f),
+            () => Choose(true), fontSize: 28, look: ButtonLook.Flat);
+        DeclineButton = UiKit.Button(box, "DoNotConsent", UiPlace.At(bottom, new Vector2(-220, -40), new Vector2(380, 90)), "Do not consent", new Color(0.45f, 0.45f, 0.5f),
+            () => Choose(false), fontSize: 28, look: ButtonLook.Flat);
     }
 
     public void Choose(bool consent)
