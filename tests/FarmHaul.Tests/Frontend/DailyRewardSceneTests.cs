@@ -67,6 +67,53 @@ public sealed class DailyRewardSceneTests
         Assert.Equal(PrefKind.String, _store.Snapshot().Single(e => e.Key == PrefKeys.LastClaimed).Kind);
     }
 
+    // what the player sees on each card of the calendar: "due", "claimed" or "locked"
+    private static string Cards(MenuScene m)
+    {
+        var cards = new string[7];
+        for (var i = 0; i < 7; i++)
+        {
+            var due = m.Shown($"Day{i}/Claim");
+            var claimed = m.Shown($"Day{i}/Claimed");
+            // any padlock picture shown on the card
+            var locked = m.Get($"DailyRewardPanel/Box/Day{i}").GetComponentsInChildren<Image>()
+                .Any(img => img.Sprite == "icon_lock" && img.IsActiveAndEnabled);
+            cards[i] = (due, claimed, locked) switch
+            {
+                (true, false, false) => "due",
+                (false, true, false) => "claimed",
+                (false, false, true) => "locked",
+                _ => $"due {due} claimed {claimed} padlock {locked}",
+            };
+        }
+        return string.Join(" ", cards);
+    }
+
+    [Fact]
+    public void The_due_day_shows_its_claim_button_without_the_padlock()
+    {
+        using (var first = new MenuScene(_store, _clock))
+        {
+            Assert.True(first.Shown("DailyRewardPanel"));
+            Assert.Equal("due locked locked locked locked locked locked", Cards(first));
+            first.Click("Day0/Claim");
+            first.Click("Reward2xPanel/Box/NoThanks");
+            first.Engine.Step(Frame);
+            Assert.Equal("claimed locked locked locked locked locked locked", Cards(first));
+        }
+
+        // a day and a half later the next day is due at the next start, and claimable with a click
+        _clock.Advance(TimeSpan.FromHours(30));
+        using var m = new MenuScene(_store, _clock);
+        Assert.True(m.Shown("DailyRewardPanel"));
+        Assert.Equal("claimed due locked locked locked locked locked", Cards(m));
+        m.Click("Day1/Claim");
+        Assert.Equal(750, _store.GetInt(PrefKeys.Coins));
+        m.Click("Reward2xPanel/Box/NoThanks");
+        m.Engine.Step(Frame);
+        Assert.Equal("claimed claimed locked locked locked locked locked", Cards(m));
+    }
+
     // a shown countdown a few seconds further on
     private static string Later(string shown, int seconds)
     {

@@ -27,7 +27,9 @@ public static partial class MainMenuSceneBuilder
             MenuUi.Label(ct, "Caption", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 16, 14, 140, 56, 38, TextAnchor.MiddleLeft, Color.White, bold: true, outline: true);
             MenuUi.Icon(ct, "Picture", i < 4 ? "icon_coin" : "icon_gift", 55, 90, 120);
             MenuUi.Label(ct, "Amount", RewardTimer.Rewards[i].ToString(CultureInfo.InvariantCulture), 10, 220, 210, 60, 44, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true, outline: true);
-            var padlock = MenuUi.Icon(ct, "Lock", "icon_lock", 166, 16, 48);
+            // the padlock of a day not yet claimed; it gives way to the claim button while the day is due
+            var padlock = MenuUi.Node(ct, "Lock", 166, 16, 48, 48);
+            var lockIcon = MenuUi.Icon(padlock.Transform, "Icon", "icon_lock", 0, 0, 48);
             // a claimed day keeps its caption and picture; the marker takes the place of the amount and the button
             var claimed = MenuUi.Panel(ct, "Claimed", 0, 205, 230, 215, new Color(0.15f, 0.45f, 0.15f), 24f, active: false);
             claimed.RaycastTarget = false;
@@ -38,7 +40,10 @@ public static partial class MainMenuSceneBuilder
             timer.ClaimBtns[i] = claim.GameObject;
             timer.aCTIVATEDrEWARDiMG[i] = glow.GameObject;
             timer.Claimed[i] = claimed.GameObject;
-            timer.LOCKED[i] = padlock.GameObject;
+            timer.LOCKED[i] = padlock;
+            var lockMark = padlock.AddComponent<HiddenWhileShown>();
+            lockMark.Watched = claim.GameObject;
+            lockMark.Mark = lockIcon.GameObject;
         }
         MenuUi.Label(box, "Hint", "Come back every day for bigger rewards", 60, 590, 900, 60, 34, TextAnchor.MiddleLeft, Color.White);
         var nextIn = MenuUi.Label(box, "NextIn", "Next reward in", 1000, 590, 330, 60, 34, TextAnchor.MiddleRight, Color.White);
