@@ -333,6 +333,12 @@ public partial class HB_GameController
 
     public void DelayRateUs()
     {
+        if (HorseMission || SheepMission)
+        {
+            // never over a race's countdown, run or result: asked again until the race is left
+            Invoke(nameof(DelayRateUs), 2f);
+            return;
+        }
         MissionCall.instance?.RateusPanel?.SetActive(true);
         PlayerPrefs.SetInt(PrefKeys.RateUs, 1);
     }

@@ -59,4 +59,43 @@ public sealed class RaceSceneTests
         Assert.Equal(wins, gc.Game_Elements.levelCompleteText!.ActiveInHierarchy);
         Assert.Equal(!wins, gc.Game_Elements.levelFailedText!.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rating_prompt_never_comes_up_over_a_race_and_follows_once_the_race_is_left(bool win)
+    {
+        using var engine = OpenWorld(10);
+        var gc = HB_GameController.instance!;
+        var mc = MissionCall.instance!;
+        var rating = mc.RateusPanel!;
+        Assert.True(engine.RunUntil(() => mc.Missions[0].ActiveInHierarchy, 200));
+        Assert.True(engine.Ui.Click(mc.Missions[0].Transform.FindDeep("Accept")!.GameObject));
+        Assert.True(gc.StartCounter!.ActiveInHierarchy);
+
+        // the rating a Continue asked for comes due in the countdown: it waits
+        gc.DelayRateUs();
+        Assert.True(engine.RunUntil(() => gc.horseRacebtn!.ActiveInHierarchy, 400));
+        Assert.False(rating.ActiveInHierarchy);
+        var run = gc.horseRacebtn!.GetComponentInChildren<HorseRunButtonController>()!;
+        if (win)
+        {
+            engine.Ui.PointerDown(run.GameObject);
+        }
+        var d = gc.Game_Elements;
+        Assert.True(engine.RunUntil(() => d.LevelComplete!.ActiveInHierarchy || d.LevelFailed!.ActiveInHierarchy || rating.ActiveInHierarchy, 60 * 40));
+        engine.Ui.PointerUp(run.GameObject);
+        Assert.False(rating.ActiveInHierarchy);
+        Assert.Equal(win, d.LevelComplete!.ActiveInHierarchy);
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.RateUs, 0));
+
+        // a while on the result panel, then Continue back into the open world: the prompt follows
+        engine.RunSeconds(3f, Dt);
+        Assert.False(rating.ActiveInHierarchy);
+        var panel = win ? d.OpenWorld_btns_completePanel! : d.OpenWorld_btns_FailPanel!;
+        Assert.True(engine.Ui.Click(panel.Transform.FindDeep("ContinueButton")!.GameObject));
+        Assert.False(gc.HorseMission);
+        Assert.True(engine.RunUntil(() => rating.ActiveInHierarchy, 60 * 3));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.RateUs, 0));
+    }
 }
