@@ -30,5 +30,29 @@ public sealed class ShotsWindowTests(VirtualDisplay display) : IDisposable
         var levels = Png.Read(Directory.GetFiles(shots, "*-LevelSelection.png").Single());
         Assert.True(garage.DistinctColours() > 500 && levels.DistinctColours() > 500);
         Assert.NotEqual(garage.Mean(0.3, 0.2, 0.7, 0.8), levels.Mean(0.3, 0.2, 0.7, 0.8));
+
+        // the shop's paints show pictures of a painted truck (body, dark tyres, light glass), not plain colour dots
+        var shop = Png.Read(Directory.GetFiles(shots, "*-CustomizationPanel.png").Single());
+        var red = Pixels(shop, 1605, 278);  // the picture of "Tractor Red", in 1920x1080 interface units
+        var blue = Pixels(shop, 1605, 428); // "Sky Blue"
+        Assert.True(red.Count(p => p.R > 140 && p.G < 90 && p.B < 90) > 20, "no red body on the red paint's picture");
+        Assert.True(red.Count(p => p.R < 60 && p.G < 60 && p.B < 60) > 5, "no dark tyres on the red paint's picture");
+        Assert.True(blue.Count(p => p.B > 150 && p.R < 110) > 20, "no blue body on the blue paint's picture");
+        Assert.True(red.Count(p => p.B > 150 && p.R < 110) < 5, "the red paint's picture shows a blue truck");
+    }
+
+    // the pixels of an item's 80-unit picture at (x, y) of the 1920x1080 interface
+    private static List<(byte R, byte G, byte B)> Pixels(Png png, int x, int y)
+    {
+        var s = png.Width / 1920.0;
+        var list = new List<(byte R, byte G, byte B)>();
+        for (var py = (int)(y * s); py < (int)((y + 80) * s); py++)
+        {
+            for (var px = (int)(x * s); px < (int)((x + 80) * s); px++)
+            {
+                list.Add(png[px, py]);
+            }
+        }
+        return list;
     }
 }

@@ -27,6 +27,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The minimap picture, if a minimap camera drew this frame.</summary>
     public Texture2D? Minimap { get; set; }
 
+    /// <summary>The shop's item pictures, drawn for images whose sprite names one.</summary>
+    public ShopThumbnailCache? Thumbnails { get; set; }
+
     /// <summary>True when an image with the minimap sprite showed the minimap this frame.</summary>
     public bool MinimapShown { get; private set; }
 
@@ -176,7 +179,15 @@ public sealed class UiRenderer : IDisposable
                 DrawRadial(r, fill, color, sprite);
                 return;
         }
-        if (Sprites.IsIcon(sprite))
+        if (FarmHaul.Game.ShopThumbnails.IsThumbnail(sprite))
+        {
+            // nothing until the picture is taken (before the next frame)
+            if (Thumbnails is not null && Thumbnails.TryGet(sprite!, out var pic))
+            {
+                Raylib.DrawTexturePro(pic, new Rectangle(0, 0, pic.Width, -pic.Height), r, Vector2.Zero, 0f, color);
+            }
+        }
+        else if (Sprites.IsIcon(sprite))
         {
             Sprites.DrawIcon(sprite!, r, color);
         }

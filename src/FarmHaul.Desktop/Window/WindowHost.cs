@@ -52,6 +52,7 @@ public static class WindowHost
         private readonly DesktopOptions _options = session.Options;
         private SceneRenderer _scene = null!;
         private UiRenderer _ui = null!;
+        private ShopThumbnailCache _thumbnails = null!;
         private FontSet _fonts = null!;
         private ProceduralTextures _textures = null!;
         private RaylibAudioOutput? _audio;
@@ -106,7 +107,7 @@ public static class WindowHost
             {
                 _engine.Log.Write(LogLevel.Warning, "window: font files not found next to the program; using the built-in font");
             }
-            _ui = new UiRenderer(_fonts);
+            _ui = new UiRenderer(_fonts) { Thumbnails = _thumbnails = new ShopThumbnailCache(_textures) };
             if (_options.Shots is { } shotsDir)
             {
                 _shots = new ShotTour(_engine, shotsDir, session.Driver switch
@@ -380,6 +381,7 @@ public static class WindowHost
                 _ui.Minimap = null;
             }
 
+            _thumbnails.TakeWanted();
             var w0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(SceneRenderer.ToRl(main is null ? rs.SkyColor : rs.HorizonColor));
@@ -690,6 +692,7 @@ public static class WindowHost
                 Raylib.UnloadRenderTexture(_backdrop);
                 Raylib.UnloadTexture(_backdropCopy);
             }
+            _thumbnails?.Dispose();
             _ui?.Dispose();
             _fonts?.Dispose();
             _scene?.Dispose();

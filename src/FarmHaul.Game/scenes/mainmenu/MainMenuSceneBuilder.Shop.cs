@@ -62,10 +62,10 @@ public static partial class MainMenuSceneBuilder
         shop.decalsBar = bars[3];
         shop.Price = table.Price;
 
-        shop.UI_ColorsObj = Items(bars[0].Transform, table.Paints.ConvertAll(o => (o.Name, Color.FromHex(o.Color))), shop.updateColor, table.Price);
-        shop.UI_TyresObj = Items(bars[1].Transform, table.Tyres.ConvertAll(o => (o.Name, Color.FromHex(o.Rim))), shop.updateTyres, table.Price);
-        shop.UI_SpoilersObj = Items(bars[2].Transform, table.Spoilers.ConvertAll(o => (o.Name, Color.FromHex(o.Color))), shop.updateSpoiler, table.Price);
-        shop.UI_DecalsObj = Items(bars[3].Transform, table.Decals.ConvertAll(o => (o.Name, Color.FromHex(o.Color))), shop.updateDecals, table.Price);
+        shop.UI_ColorsObj = Items(bars[0].Transform, table.Paints.ConvertAll(o => (o.Name, Color.FromHex(o.Color))), shop.updateColor, table.Price, ShopPart.Paint);
+        shop.UI_TyresObj = Items(bars[1].Transform, table.Tyres.ConvertAll(o => (o.Name, Color.FromHex(o.Rim))), shop.updateTyres, table.Price, ShopPart.Tyre);
+        shop.UI_SpoilersObj = Items(bars[2].Transform, table.Spoilers.ConvertAll(o => (o.Name, Color.FromHex(o.Color))), shop.updateSpoiler, table.Price, ShopPart.Spoiler);
+        shop.UI_DecalsObj = Items(bars[3].Transform, table.Decals.ConvertAll(o => (o.Name, Color.FromHex(o.Color))), shop.updateDecals, table.Price, ShopPart.Decal);
         if (shop.UI_ColorsObj.Length > 0 && shop.UI_ColorsObj[0] is { } first)
         {
             shop.defaultColor = FindSwatch(first);
@@ -97,8 +97,9 @@ public static partial class MainMenuSceneBuilder
         return go.Transform;
     }
 
-    // item buttons in two columns; the first child of each is its price label
-    private static GameObject?[] Items(Transform bar, List<(string Name, Color Swatch)> items, Action<int> pick, int price)
+    // item buttons in two columns; the first child of each is its price label. Each shows a picture of its item
+    // (taken from the models by the window); a paint also keeps its colour as a chip on the picture's corner
+    private static GameObject?[] Items(Transform bar, List<(string Name, Color Swatch)> items, Action<int> pick, int price, ShopPart part)
     {
         var result = new GameObject?[items.Count];
         for (var i = 0; i < items.Count; i++)
@@ -111,8 +112,14 @@ public static partial class MainMenuSceneBuilder
             btn.TargetGraphic = btnImg;
             btn.OnClick.AddListener(() => pick(id));
             MenuUi.Label(btnImg.Transform, "Price", i == 0 ? "Free" : HB_Customization.PricePrefix + price.ToString(CultureInfo.InvariantCulture), 10, 92, 235, 36, 26, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true);
-            var sw = MenuUi.Panel(btnImg.Transform, "Swatch", 14, 14, 70, 70, items[i].Swatch, 35f, "circle");
-            sw.RaycastTarget = false;
+            var picture = MenuUi.Panel(btnImg.Transform, "Picture", 10, 8, 80, 80, Color.White, 0f, ShopThumbnails.Name(part, i));
+            picture.RaycastTarget = false;
+            if (part == ShopPart.Paint)
+            {
+                var sw = MenuUi.Panel(btnImg.Transform, "Swatch", 66, 64, 26, 26, items[i].Swatch, 13f, "circle");
+                sw.RaycastTarget = false;
+                sw.GameObject.AddComponent<UiBadge>();
+            }
             MenuUi.Label(btnImg.Transform, "Name", items[i].Name, 92, 14, 155, 70, 28, TextAnchor.MiddleLeft, Color.White, bold: true);
             result[i] = btnImg.GameObject;
         }
