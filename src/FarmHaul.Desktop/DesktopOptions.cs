@@ -38,6 +38,12 @@ public sealed class DesktopOptions
     /// <summary>Check the game's invariants after every frame (always on with a play-through driver).</summary>
     public bool Check { get; set; }
 
+    /// <summary>
+    /// Invariants (by class name) left out of the checker while a known fault is being mended, or "all" for none
+    /// (a driver used only as a workload); the command line takes them from FARMHAUL_CHECK_SKIP.
+    /// </summary>
+    public List<string> CheckSkip { get; } = new();
+
     /// <summary>True when the command line set the window size (the stored size of the last run is not restored then).</summary>
     public bool SizeGiven { get; set; }
 

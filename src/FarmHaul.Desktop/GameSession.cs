@@ -21,6 +21,9 @@ public sealed class GameSession : IDisposable
     /// <param name="wallClock">The wall clock the game's clock reads at every frame's start (default the system's).</param>
     public GameSession(DesktopOptions options, TextWriter? console = null, IClock? wallClock = null)
     {
+        // the checked invariants first: a left-out name that is no invariant's ends the start before anything opens
+        var checkAll = !options.CheckSkip.Contains("all", StringComparer.Ordinal);
+        var invariants = checkAll ? GameChecker.Standard(options.CheckSkip) : null;
         Options = options;
         Console = console ?? System.Console.Out;
         ProfileDir = options.ProfileDir.Length > 0 ? options.ProfileDir : JsonFilePreferenceStore.DefaultProfileDir;
@@ -45,13 +48,10 @@ public sealed class GameSession : IDisposable
         {
             DesktopCommandLine.Apply(Store, key, value);
         }
-        // attached before the scenes are registered, so it is the run's one checker; FARMHAUL_CHECK_SKIP names
-        // invariants (by class) to leave out while a known fault is being mended, or "all" (a driver used only as
-        // a workload: measurements, kill tests)
-        var skip = (Environment.GetEnvironmentVariable("FARMHAUL_CHECK_SKIP") ?? "").Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        if ((options.Check || options.Autoplay is not null) && !skip.Contains("all", StringComparer.Ordinal))
+        // attached before the scenes are registered, so it is the run's one checker
+        if ((options.Check || options.Autoplay is not null) && invariants is not null)
         {
-            Checker = GameChecker.Attach(Engine, invariants: GameChecker.Standard().Where(i => !skip.Contains(i.GetType().Name, StringComparer.Ordinal)));
+            Checker = GameChecker.Attach(Engine, invariants: invariants);
         }
         // the clock is read once a frame, so a recording of the frames' times replays every reading
         Clock = new FrameClock(wallClock ?? Engine.Clock);

@@ -17,6 +17,10 @@ public static class Program
             return CommandLineOutcome.UsageExitCode;
         }
 
+        // FARMHAUL_CHECK_SKIP: invariants (by class name) the checker leaves out, or "all"
+        options.CheckSkip.AddRange((Environment.GetEnvironmentVariable("FARMHAUL_CHECK_SKIP") ?? "")
+            .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries));
+
         GameSession started;
         try
         {

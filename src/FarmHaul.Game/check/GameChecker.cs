@@ -41,9 +41,22 @@ public sealed class GameChecker : IDisposable
     ];
 
     /// <summary>
-    /// Set by a host that wants every game it registers checked, stopping at the first breach (the test suite).
+    /// The standard invariants without the ones named (by class name) in <paramref name="leftOut"/>; a name that is
+    /// no invariant's is refused, so a left-out rule cannot go stale unnoticed.
     /// </summary>
-    public static bool CheckEveryGame { get; set; }
+    public static List<Invariant> Standard(IEnumerable<string> leftOut)
+    {
+        var all = Standard().ToList();
+        foreach (var name in leftOut)
+        {
+            if (!all.Exists(i => i.GetType().Name == name))
+            {
+                throw new ArgumentException($"'{name}' names no invariant; the invariants are {string.Join(", ", all.Select(i => i.GetType().Name))}", nameof(leftOut));
+            }
+        }
+        var skip = leftOut.ToHashSet(StringComparer.Ordinal);
+        return all.FindAll(i => !skip.Contains(i.GetType().Name));
+    }
 
     /// <summary>The engine's checker, if one is attached.</summary>
     public static GameChecker? Of(Engine engine) => engine.GetSingleton<GameChecker>();

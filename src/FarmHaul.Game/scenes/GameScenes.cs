@@ -10,9 +10,5 @@ public static class GameScenes
         engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
         engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
         engine.Scenes.Register(nameof(Scenes.GamePlay), GamePlaySceneBuilder.Build);
-        if (GameChecker.CheckEveryGame && GameChecker.Of(engine) is null)
-        {
-            GameChecker.Attach(engine, stopAtBreach: true);
-        }
     }
 }

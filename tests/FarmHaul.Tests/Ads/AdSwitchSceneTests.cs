@@ -34,7 +34,7 @@ public sealed class AdSwitchSceneTests
             }, start: false, clock: new ManualClock(FrontEndFixture.Start));
             Engine.Step(0f);
             Engine.RunSeconds(0.5f, Frame); // the first loads
-            GameScenes.Register(Engine);
+            CheckedGame.Register(Engine);
             Engine.Store.SetInt(PrefKeys.HasOpenedBefore, 1);
             prefs(Engine.Store);
             Engine.Scenes.LoadScene(scene);

@@ -16,7 +16,7 @@ public sealed class GameplayUnderAdsTests
         var rig = new AdsRig(configure);
         var engine = rig.Engine;
         engine.Input.ScreenSize = screen ?? new Vector2(1280, 720);
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         engine.Store.SetInt(PrefKeys.SelectedLevel, level);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));

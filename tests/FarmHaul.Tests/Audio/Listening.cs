@@ -16,7 +16,7 @@ internal static class Listening
     public static Engine Start(string scene, Action<IPreferenceStore>? prefs = null, int seed = 3)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = seed });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Scenes.Register(Boot, _ => SplashSceneBuilder.BuildSoundManager());
         prefs?.Invoke(engine.Store);
         engine.Scenes.LoadScene(Boot);

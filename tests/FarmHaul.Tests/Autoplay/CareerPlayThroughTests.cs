@@ -13,7 +13,7 @@ public sealed class CareerPlayThroughTests
     public void A_career_level_is_played_to_Next_and_the_progress_keys_advance(int level)
     {
         using var engine = new Engine(new EngineOptions { Seed = 5 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         engine.Store.SetInt(PrefKeys.SelectedLevel, level);
         engine.Store.SetInt(PrefKeys.CareerLevel, level);

@@ -9,7 +9,7 @@ public sealed class FirstLevelPaceTests
     public void Played_at_a_newcomers_pace_the_first_career_level_is_finished_with_at_least_forty_percent_of_its_time_left()
     {
         using var engine = new Engine(new EngineOptions { Seed = 5 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         engine.Store.SetInt(PrefKeys.SelectedLevel, 0);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));

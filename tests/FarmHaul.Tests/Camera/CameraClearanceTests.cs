@@ -12,7 +12,7 @@ public sealed class CameraClearanceTests
     private static Engine Load(string mode, int level = 0)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 3 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, mode);
         PlayerPrefs.SetInt(PrefKeys.StoryProgress, 0);
         PlayerPrefs.SetInt(PrefKeys.SelectedLevel, level);

@@ -16,7 +16,7 @@ public sealed class PlacementGameplayTests
             Seed = 3,
             Device = new FixedDeviceInfo(NetworkReachability.NotReachable, memoryMb),
         });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, mode);
         PlayerPrefs.SetInt(PrefKeys.StoryProgress, story);
         PlayerPrefs.SetInt(PrefKeys.SelectedLevel, level);

@@ -13,23 +13,18 @@ namespace FarmHaul.Tests.Cli;
 public sealed class ReplayTests : IDisposable
 {
     private readonly TempProfile _dir = new();
-    private readonly string? _skip = Environment.GetEnvironmentVariable("FARMHAUL_CHECK_SKIP");
 
-    // the outside answers note their frames under keys of their own, which are not the game's catalogue keys
-    public ReplayTests() => Environment.SetEnvironmentVariable("FARMHAUL_CHECK_SKIP", nameof(StoreInCatalogue));
-
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("FARMHAUL_CHECK_SKIP", _skip);
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     private string P(string name) => Path.Combine(_dir.Dir, name);
 
     private static DesktopOptions Options(params string[] args)
     {
         var outcome = DesktopCommandLine.Parse(args);
-        return outcome.Options ?? throw new InvalidOperationException(outcome.Error);
+        var options = outcome.Options ?? throw new InvalidOperationException(outcome.Error);
+        // the outside answers note their frames under keys of their own, which are not the game's catalogue keys
+        options.CheckSkip.Add(nameof(StoreInCatalogue));
+        return options;
     }
 
     /// <summary>A wall clock that moves a frame's worth every time it is read, far from today.</summary>

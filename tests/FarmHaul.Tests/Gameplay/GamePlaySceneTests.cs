@@ -10,7 +10,7 @@ public sealed class GamePlaySceneTests
     private static Engine Load(Action<IPreferenceStore> prefs)
     {
         var engine = new Engine(new EngineOptions { Seed = 3 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         prefs(engine.Store);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
         engine.Run(2, Dt);

@@ -11,7 +11,7 @@ public sealed class GuidanceTests
     private static Engine Load(string mode, int story = 0)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 6 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, mode);
         engine.Store.SetInt(PrefKeys.SelectedLevel, 0);
         engine.Store.SetInt(PrefKeys.StoryProgress, story);

@@ -12,7 +12,7 @@ public sealed class KeyControlTests
     private static Engine Career(Action<Engine>? prefs = null)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 6 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         engine.Store.SetInt(PrefKeys.SelectedLevel, 0);
         prefs?.Invoke(engine);
@@ -123,7 +123,7 @@ public sealed class KeyControlTests
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 3 });
         using var _ = engine;
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         engine.Store.SetInt(PrefKeys.StoryProgress, 10);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));

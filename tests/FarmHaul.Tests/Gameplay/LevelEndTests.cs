@@ -11,7 +11,7 @@ public sealed class LevelEndTests
     private static Engine OpenScene(int seed, Action<IPreferenceStore> prefs)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = seed });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         prefs(engine.Store);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
         return engine;

@@ -49,7 +49,7 @@ public sealed class ModelMotionTests
     public void The_farmer_swings_each_arm_with_the_other_side_leg()
     {
         using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 3 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
         engine.Step(1f / 60);
         var farmer = engine.Objects.First(o => o.Name == "Farmer" && o.Transform.Find("ArmL") is not null);

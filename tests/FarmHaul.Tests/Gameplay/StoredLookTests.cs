@@ -11,7 +11,7 @@ public sealed class StoredLookTests
     public void The_trucks_of_the_farm_wear_the_stored_paint(int player, int paint)
     {
         using var engine = new Engine(new EngineOptions { Seed = 3 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         engine.Store.SetInt(PrefKeys.SelectedPlayer, player);
         engine.Store.SetInt(PrefKeys.PlayerColor(player), paint);

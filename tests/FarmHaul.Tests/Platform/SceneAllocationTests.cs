@@ -25,7 +25,7 @@ public sealed class SceneAllocationTests
         public Scene(string which)
         {
             Engine = new Engine(new EngineOptions { Seed = 7 });
-            GameScenes.Register(Engine);
+            CheckedGame.Register(Engine);
             if (which == "menu")
             {
                 Engine.Scenes.LoadScene(nameof(Scenes.MainMenu));

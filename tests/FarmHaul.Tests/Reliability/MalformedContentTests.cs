@@ -118,7 +118,7 @@ public sealed class MalformedContentTests : IDisposable
         ContentLoader.Folder = _folder;
 
         using var engine = new Engine(new EngineOptions { Seed = 5 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         var parts = start.Split(':');
         if (parts.Length > 1)
         {

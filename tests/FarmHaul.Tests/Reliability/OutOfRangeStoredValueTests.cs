@@ -61,7 +61,7 @@ public sealed class OutOfRangeStoredValueTests
     public void A_scene_starts_and_plays_on_with_an_impossible_stored_value(string start, string key, int value)
     {
         using var engine = new Engine(new EngineOptions { Seed = 11 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         var parts = start.Split(':');
         if (parts.Length > 1)
         {

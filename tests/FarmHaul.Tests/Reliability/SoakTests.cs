@@ -70,7 +70,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         var loads = ReliabilityEnv.Rounds(150, 1000);
         using var engine = new Engine(new EngineOptions { Seed = 21 });
         var watch = new Watch(engine);
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         var cycle = new (string Scene, string? Mode)[]
         {
             (nameof(Scenes.Splash), null), (nameof(Scenes.MainMenu), null), (nameof(Scenes.GamePlay), PrefKeys.CareerMode),
@@ -117,7 +117,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         const float dt = 0.1f;
         using var engine = new Engine(new EngineOptions { Seed = 33 });
         var watch = new Watch(engine);
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         // through the first scene, so the ad manager and the services are set up as in a real start
         engine.Scenes.LoadScene(nameof(Scenes.Splash));
         engine.RunUntil(() => engine.Scenes.ActiveScene?.Name == nameof(Scenes.MainMenu), 3000, dt);

@@ -34,7 +34,7 @@ public class GameStretchTests
 
             using var engine = new Engine(new EngineOptions { Device = new FixedDeviceInfo(NetworkReachability.ReachableViaLocalAreaNetwork, 4096), Seed = 5 });
             ServiceEnvironment.For(engine).UseProfile(dir);
-            GameScenes.Register(engine);
+            CheckedGame.Register(engine);
             engine.Scenes.LoadScene(nameof(Scenes.Splash));
             var loader = (Func<MyFirebase?>)(() => engine.FindObjectOfType<MyFirebase>());
             Assert.True(LocalServer.Pump(engine, () => loader()?.Outcome == "Loaded" && engine.Scenes.ActiveScene?.Name == nameof(Scenes.MainMenu), 2000));

@@ -14,7 +14,7 @@ public sealed class OfferAndHerdingTests
     private static (Engine Engine, StoryAutoplay Driver) Story(int step, int seed)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = seed });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         if (step > 0)
         {

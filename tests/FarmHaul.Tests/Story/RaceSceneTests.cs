@@ -10,7 +10,7 @@ public sealed class RaceSceneTests
     private static Engine OpenWorld(int story, int coins = 0)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 3 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         PlayerPrefs.SetInt(PrefKeys.StoryProgress, story);
         HB_SaveData.instance.Coins = coins;

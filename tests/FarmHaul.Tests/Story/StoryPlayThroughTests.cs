@@ -9,7 +9,7 @@ public sealed class StoryPlayThroughTests
     public void The_story_plays_through_from_a_fresh_profile_to_the_hand_over()
     {
         using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 7 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
         var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
@@ -36,7 +36,7 @@ public sealed class StoryPlayThroughTests
     public void From_the_step_it_finds_the_driver_plays_on_to_the_hand_over()
     {
         using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 11 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         PlayerPrefs.SetInt(PrefKeys.StoryProgress, 20);
         PlayerPrefs.SetInt("Unlocked_Barn1", 1);
@@ -61,7 +61,7 @@ public sealed class StoryPlayThroughTests
     public void A_finished_story_ends_the_run_at_the_hand_over(int step, string scene, string mode)
     {
         using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 3 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetInt(PrefKeys.StoryProgress, step);
         PlayerPrefs.SetString(PrefKeys.GameMode, mode);
         engine.Scenes.LoadScene(scene);

@@ -26,7 +26,7 @@ public sealed class HandlingTableTests
     private static Engine InTruck(int index, out VehicleController truck)
     {
         var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 4 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         PlayerPrefs.SetInt(PrefKeys.SelectedLevel, 0);
         PlayerPrefs.SetInt(PrefKeys.SelectedPlayer, index);

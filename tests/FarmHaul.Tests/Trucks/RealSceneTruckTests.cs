@@ -13,7 +13,7 @@ public sealed class RealSceneTruckTests
     private static Engine StartLevel(out HB_GameController c)
     {
         var engine = new Engine(new EngineOptions { Seed = 9 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         engine.Store.SetInt(PrefKeys.SelectedLevel, 0);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
