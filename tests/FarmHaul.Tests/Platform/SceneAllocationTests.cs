@@ -25,7 +25,7 @@ public sealed class SceneAllocationTests
         public Scene(string which)
         {
             Engine = new Engine(new EngineOptions { Seed = 7 });
-            CheckedGame.Register(Engine);
+            Checker = CheckedGame.Register(Engine);
             if (which == "menu")
             {
                 Engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
@@ -58,6 +58,8 @@ public sealed class SceneAllocationTests
         }
 
         public Engine Engine { get; }
+
+        public GameChecker Checker { get; }
 
         public void Frame()
         {
@@ -109,6 +111,8 @@ public sealed class SceneAllocationTests
         }
         var clock = HB_GameController.instance?.Game_Elements.Timer_txt;
         var clockText = clock?.Value;
+        // the checker watched the warm-up; it looks by allocating, so it stays out of the measured frames
+        scene.Checker.Dispose();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1200; i++)

@@ -4,13 +4,14 @@ using FarmHaul.Platform.Vehicles;
 namespace FarmHaul.Tests.Trucks;
 
 /// <summary>
-/// Every truck of the garage, as the gameplay scene builds it, driven on keys on a flat pad laid far from the
-/// farm: it stays on its wheels at full lock and top speed, and steers back onto its line.
+/// Every truck of the garage, as the gameplay scene builds it, driven on keys on a flat pad laid high above the
+/// farm (inside the world's edges, clear of every building): it stays on its wheels at full lock and top speed,
+/// and steers back onto its line.
 /// </summary>
 public sealed class HandlingTableTests
 {
     private const float Dt = 1f / 60f;
-    private static readonly Vector3 Pad = new(6000, 0, 6000);
+    private static readonly Vector3 Pad = new(0, 150, 0);
 
     public static TheoryData<int> Vehicles()
     {

@@ -74,13 +74,20 @@ public sealed class ExploreAutoplay : AutoplayDriver
         }
         if (roll is >= 3 and < 7)
         {
-            int[] steps = [5, 10, 15, 20];
+            // step 15 twice: the market, the purchase and the barn-house herding lie behind it
+            int[] steps = [5, 10, 15, 15, 20];
             var step = steps[Rng.Next(steps.Length)];
             store.SetInt(PrefKeys.StoryProgress, step);
             store.SetInt(PrefKeys.UnlockBarn, 1);
+            store.SetInt(PrefKeys.CleanText, 1);
             if (step >= 10)
             {
                 store.SetInt(PrefKeys.Unlocked("Barn1"), 1);
+            }
+            if (step >= 15)
+            {
+                // what the horse race leaves: the route leads from the truck to the market
+                store.SetInt(PrefKeys.OpenWorldParking, 1);
             }
             StartedAt = $"story step {step}";
             _startedInStory = true;
@@ -172,8 +179,12 @@ public sealed class ExploreAutoplay : AutoplayDriver
                 ClickSomething(hold: true);
                 break;
             case Move.Key:
-                _key = Keys[Rng.Next(Keys.Length)];
+                // under an ad or its loading panel, now and then the key that pauses
+                _key = ExploreReach.AdUp(Engine) && Rng.Next(2) == 0 ? Key.Escape : Keys[Rng.Next(Keys.Length)];
                 PressKey(_key, true);
+                break;
+            case Move.Wait:
+                Reach.NoteWait(_panel, seconds);
                 break;
             case Move.Drive:
             case Move.Walk:
@@ -344,7 +355,7 @@ public sealed class ExploreAutoplay : AutoplayDriver
         });
         if (down)
         {
-            Reach.NoteKey(key);
+            Reach.NoteKey(key, Engine);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FarmHaul.Platform.AdNetworks;
 
 namespace FarmHaul.Game;
 
@@ -18,9 +19,57 @@ public sealed class ExploreReach
     public int Moves { get; set; }
     public int Leads { get; set; }
 
-    public void NoteClick(string name) => Clicked.Add(name);
+    /// <summary>A control the explorer clicked; the branches a player takes by a click are named events.</summary>
+    public void NoteClick(string name)
+    {
+        Clicked.Add(name);
+        var what = name switch
+        {
+            "Decline" => "offer declined",
+            "Accept" => "offer accepted",
+            "NotNowButton" => "purchase declined",
+            "BuyButton" => "animal bought",
+            "Claim" => "daily reward claimed",
+            "ShopButton" => "shop opened",
+            "BuyPaint" or "BuyTyres" or "BuySpoiler" or "BuyDecals" => "shop buy",
+            "BuyCoins" or "BuyGems" => "truck buy",
+            "PauseButton" => "paused by the button",
+            _ => null,
+        };
+        if (what is not null)
+        {
+            Events.Add(what);
+        }
+    }
 
-    public void NoteKey(Key key) => KeysPressed.Add(key.ToString());
+    /// <summary>A key the explorer pressed; Escape under an ad or its loading panel is the pause tried there.</summary>
+    public void NoteKey(Key key, Engine engine)
+    {
+        KeysPressed.Add(key.ToString());
+        if (key == Key.Escape && AdUp(engine))
+        {
+            Events.Add("pause tried under an ad");
+        }
+    }
+
+    /// <summary>A wait of <paramref name="seconds"/> begun with a panel up that asks something.</summary>
+    public void NoteWait(GameObject? panel, double seconds)
+    {
+        if (panel is not null && seconds >= 30)
+        {
+            Events.Add("long wait on a panel");
+        }
+    }
+
+    /// <summary>A full-screen ad, or the panel that loads one, is up.</summary>
+    public static bool AdUp(Engine engine)
+    {
+        if (AdSimulator.Peek(engine)?.CurrentOverlay is { IsDestroyed: false, FullScreen: { IsDestroyed: false } })
+        {
+            return true;
+        }
+        return AdsManager.Instance is { IsDestroyed: false } ads && CheckContext.Shown(ads.LoadingAdPanel);
+    }
 
     /// <summary>Looks at the game now and then (every tenth frame).</summary>
     public void Note(Engine engine)
@@ -68,10 +117,26 @@ public sealed class ExploreReach
         if (CheckContext.Shown(gc.Game_Elements.LevelFailed))
         {
             Events.Add(mode == PrefKeys.CareerMode ? "career failed" : "open-world failed");
+            if (gc.LevelTime <= 0f && mode == PrefKeys.CareerMode)
+            {
+                Events.Add("lost on time");
+            }
         }
         if (CheckContext.Shown(gc.Game_Elements.PauseMenu))
         {
             Events.Add("paused");
+            if (AdUp(engine))
+            {
+                Events.Add("paused under an ad");
+            }
+        }
+        if (CheckContext.Shown(gc.barnHouseSheep) && CheckContext.Shown(gc.AnimalControlBtn))
+        {
+            Events.Add("barn-house herding");
+        }
+        if (CheckContext.Shown(gc.AnimalPurchasePanel))
+        {
+            Events.Add("animal purchase panel");
         }
     }
 

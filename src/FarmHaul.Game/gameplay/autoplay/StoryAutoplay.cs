@@ -117,11 +117,36 @@ public sealed class StoryAutoplay : AutoplayDriver
     {
         0 => Stage.Cleaning,
         5 => Stage.Unlocking,
-        10 or 20 => Stage.Offer,
-        15 => TruckPilot.DrivenTruck(HB_GameController.instance!) is not null ? Stage.ToMarket : Stage.ToTruck,
+        10 => Stage.Offer,
+        15 => TruckPilot.DrivenTruck(HB_GameController.instance!) is not null ? Stage.ToMarket
+            : CheckContext.Shown(HB_GameController.instance!.Sheep_HUD) ? Stage.Buying : Stage.ToTruck,
+        20 => StageAfterPurchase(HB_GameController.instance!),
         > 20 => Stage.HandOver,
         _ => Stage.HandOver,
     };
+
+    // step 20 is reached at the purchase: until the flock is herded in, a driver taking over mid-scene (the
+    // explorer's lead) picks up where the flock is; a scene started at step 20 brings the sheep offer at once
+    private static Stage StageAfterPurchase(HB_GameController gc)
+    {
+        if (CheckContext.Shown(gc.barnHouseSheep))
+        {
+            return Stage.Herding;
+        }
+        if (!CheckContext.Shown(gc.BarnHouseParking))
+        {
+            return Stage.Offer;
+        }
+        if (CheckContext.Shown(gc.CloseTruckBtn))
+        {
+            return Stage.Closing;
+        }
+        if (CheckContext.Shown(gc.OpenTruckBtn) || CheckContext.Shown(gc.AnimalControlBtn))
+        {
+            return Stage.Loading;
+        }
+        return TruckPilot.DrivenTruck(gc) is not null ? Stage.ToBarn : Stage.ToTruck;
+    }
 
     private void Play(HB_GameController gc)
     {
@@ -179,7 +204,7 @@ public sealed class StoryAutoplay : AutoplayDriver
                 if (Click(gc.CarEnterBtn))
                 {
                     Release();
-                    Enter(Stage.ToMarket);
+                    Enter(Step >= 20 ? Stage.ToBarn : Stage.ToMarket);
                     break;
                 }
                 WalkTo(gc, ActiveParkedTruck(gc)?.Transform.Position);
