@@ -38,6 +38,7 @@ public sealed class GameChecker : IDisposable
         new BalancesFollowLedger(),
         new AdsAllowed(),
         new StoreInCatalogue(),
+        new PlayerKeepsControl(),
     ];
 
     /// <summary>

@@ -84,6 +84,11 @@ public sealed class InvariantTests
             e.Store.DeleteKey(PrefKeys.Gems);
             e.Store.SetString(PrefKeys.Gems, "12");
         }, "\"gems\" as String"),
+        new("farmer taken away with nothing left to press", () => new PlayerKeepsControl(), PrefKeys.OpenWorld, (_, gc) =>
+        {
+            gc.Character!.SetActive(false);
+            gc.CharCanvas!.SetActive(false);
+        }, "the player can do nothing"),
         new("a level index past the table", () => new StoreInCatalogue(), PrefKeys.CareerMode, (e, _) =>
             e.Store.SetInt(PrefKeys.SelectedLevel, 99), "\"SelectedLevel\" is 99"),
     ];
