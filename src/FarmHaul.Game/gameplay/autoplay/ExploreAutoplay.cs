@@ -102,6 +102,17 @@ public sealed class ExploreAutoplay : AutoplayDriver
             StartedAt = $"career level {level}";
             _startedInCareer = true;
         }
+        if (Rng.Next(3) == 0 && store is JsonFilePreferenceStore { ProfileDir: { } dir })
+        {
+            // a device whose remote values switch the MAX banner off: the AdMob banners serve in its place
+            var path = Path.Combine(dir, GameServices.RemoteConfigFileName);
+            if (!File.Exists(path))
+            {
+                var lines = GameServices.RemoteKeys.Select(k => $"  \"{k.Key}\": \"{(k.Key != "MAXBannerADSwitch" && k.DefaultValue ? "true" : "false")}\"");
+                ProfileFile.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes("{\n" + string.Join(",\n", lines) + "\n}\n"));
+                StartedAt += ", the MAX banner switched off";
+            }
+        }
     }
 
     protected override void Update()
