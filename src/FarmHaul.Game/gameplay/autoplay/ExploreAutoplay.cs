@@ -41,7 +41,7 @@ public sealed class ExploreAutoplay : AutoplayDriver
 
     public override bool EndsWithFrames => true;
 
-    public override string Summary => Reach.Describe(Engine.Seed, Time.FrameCount, StartedAt);
+    public override string Summary => Reach.Describe(Engine.Seed, Time.FrameCount, StartedAt + (Online ? ", online" : ", offline"));
 
     /// <summary>The move being made now.</summary>
     public Move Current => _move;
@@ -49,6 +49,9 @@ public sealed class ExploreAutoplay : AutoplayDriver
     private Random Rng => _random ??= new Random(unchecked(Engine.Seed * 7919 + 17));
     private TruckPilot Truck => _truck ??= new TruckPilot(Engine);
     private OnFootPilot Foot => _foot ??= new OnFootPilot(Engine);
+
+    /// <summary>Whether the run's connectivity probe is answered (remote values fetched, ads switched on).</summary>
+    public bool Online { get; private set; }
 
     /// <summary>Where the seed put the run: a fresh profile, a story step or a career level.</summary>
     public string StartedAt { get; private set; } = "a fresh profile";
@@ -58,6 +61,12 @@ public sealed class ExploreAutoplay : AutoplayDriver
     protected override void Awake()
     {
         var store = Engine.Store;
+        // online or offline by the seed: the connectivity probe asks this machine, not the internet
+        var services = ServiceEnvironment.For(Engine);
+        services.UseProfileOfStore();
+        var online = Rng.Next(4) > 0;
+        services.Settings.RemoteConfig.ProbeUrl = online ? LoopbackProbe.Online : LoopbackProbe.Offline;
+        Online = online;
         if (store.Snapshot().Count > 0)
         {
             StartedAt = "the profile as given";
