@@ -35,6 +35,7 @@ public sealed class ExploreAutoplay : AutoplayDriver
     private bool _takeOver;
     private bool _startedInStory;
     private bool _startedInCareer;
+    private bool _patient;
 
     /// <summary>How the run went, for the summaries.</summary>
     public ExploreReach Reach { get; } = new();
@@ -100,6 +101,8 @@ public sealed class ExploreAutoplay : AutoplayDriver
             }
             StartedAt = $"story step {step}";
             _startedInStory = true;
+            // the market, the purchase and the drive to the barn house take minutes: this player follows on
+            _patient = step == 15;
         }
         else if (roll >= 7)
         {
@@ -178,7 +181,7 @@ public sealed class ExploreAutoplay : AutoplayDriver
         var seconds = _move switch
         {
             // now and then a long lead: a player who follows the story or a level for a while
-            Move.Lead => Rng.Next(4) == 0 ? 300 : 20 + Rng.Next(100),
+            Move.Lead => Rng.Next(4) == 0 || _patient && Rng.Next(4) > 0 ? 300 : 20 + Rng.Next(100),
             Move.Click => 0.3 + Rng.NextDouble(),
             Move.Drive or Move.Walk => 3 + Rng.Next(15),
             // now and then a long wait: on a panel, for an offer to lapse, for the clock to run out
