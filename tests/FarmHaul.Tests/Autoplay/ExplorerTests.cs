@@ -65,7 +65,7 @@ public sealed class ExplorerTests : IDisposable
 
         Assert.True(code == 0, session.ExitReason);
         Assert.Equal(240, session.FramesRun);
-        Assert.StartsWith("autoplay explore: explore seed 2 from the profile as given: 240 frames", session.ExitReason);
+        Assert.Matches("^autoplay explore: explore seed 2 from the profile as given, (online|offline): 240 frames", session.ExitReason);
         Assert.EndsWith("no invariant breached", session.ExitReason);
     }
 
