@@ -30,13 +30,17 @@ public static class VehicleModels
     /// <summary>The shape of one style, in metres (length along z, the rear at −length/2).</summary>
     private readonly record struct Shape(float CabLength, float CabHeight, float BedHeight, float WheelDiameter, bool SlattedSides, bool TallBox, bool Stacks);
 
+    /// <summary>The body styles the model knows.</summary>
+    public static readonly string[] Styles = ["pickup", "cattle", "flatbed", "van", "rig"];
+
     private static Shape ShapeOf(string style) => style switch
     {
         "cattle" => new Shape(1.9f, 2.1f, 2.3f, 0.95f, SlattedSides: true, TallBox: true, Stacks: false),
         "flatbed" => new Shape(2.0f, 2.0f, 0.55f, 0.95f, SlattedSides: false, TallBox: false, Stacks: false),
         "van" => new Shape(1.6f, 2.3f, 2.3f, 0.85f, SlattedSides: false, TallBox: true, Stacks: false),
         "rig" => new Shape(2.4f, 2.8f, 2.6f, 1.15f, SlattedSides: false, TallBox: true, Stacks: true),
-        _ => new Shape(2.2f, 1.8f, 0.7f, 0.9f, SlattedSides: false, TallBox: false, Stacks: false), // pickup
+        "pickup" => new Shape(2.2f, 1.8f, 0.7f, 0.9f, SlattedSides: false, TallBox: false, Stacks: false),
+        _ => throw new ContentException($"vehicle style '{style}' is unknown ({string.Join(", ", Styles)})"),
     };
 
     /// <summary>Builds the model of <paramref name="v"/> under <paramref name="parent"/>; returns its root ("Model").</summary>

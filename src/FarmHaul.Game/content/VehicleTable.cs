@@ -64,6 +64,10 @@ public sealed class VehicleTable
                 throw new ContentException($"{who}: playerID used twice");
             }
             ContentRange.Check(v.PlayerID, 0, MaxVehicles - 1, who, "playerID");
+            if (Array.IndexOf(VehicleModels.Styles, v.Style) < 0)
+            {
+                throw new ContentException($"{who}: style '{v.Style}' is unknown ({string.Join(", ", VehicleModels.Styles)})");
+            }
             ContentRange.Check(v.Speed, 0, 100, who, "speed");
             ContentRange.Check(v.Handling, 0, 100, who, "handling");
             ContentRange.Check(v.Acceleration, 0, 100, who, "acceleration");

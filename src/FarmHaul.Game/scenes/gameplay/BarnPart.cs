@@ -1,49 +1,56 @@
 using FarmHaul.Platform.Minimap;
+using static FarmHaul.Game.GamePlaySceneBuilder;
+using static FarmHaul.Game.StoryPanelUi;
 
 namespace FarmHaul.Game;
 
-// Barns with their doors, locks and volumes; the unlock panel, the mission offers with their countdown,
-// the rating panel and the animal purchase panel.
-public static partial class GamePlaySceneBuilder
-{
-    private static readonly Color RbPanelColor = new(0.16f, 0.12f, 0.08f, 0.94f);
-    private static readonly Color RbGo = new(0.28f, 0.66f, 0.25f);
-    private static readonly Color RbStop = new(0.78f, 0.26f, 0.2f);
-    private static readonly Color RbNeutral = new(0.42f, 0.4f, 0.38f);
-    private static readonly Color RbGold = new(1f, 0.84f, 0.3f);
+/// <summary>
+/// What the barns part built: each barn's trigger volume (with its <see cref="BarnUnlock"/>, indexed like the world's
+/// barns), the barn-house sheep, the mission caller, and the controls of the offer, unlock and purchase panels.
+/// </summary>
+public sealed record BarnParts(
+    List<BarnUnlock> BarnVolumes,
+    GameObject BarnHouseSheep,
+    MissionCall MissionCaller,
+    GameObject HorseOfferAccept,
+    GameObject HorseOfferDecline,
+    GameObject SheepOfferAccept,
+    GameObject SheepOfferDecline,
+    GameObject BarnUnlockButton,
+    GameObject PurchaseBuyButton,
+    GameObject PurchaseNotNowButton);
 
+/// <summary>
+/// Barns with their doors, locks and volumes; the unlock panel, the mission offers with their countdown, the rating
+/// panel and the animal purchase panel.
+/// </summary>
+internal sealed class BarnPart(Engine engine)
+{
     private static readonly Material DoorMat = new("BarnDoor", new Color(0.62f, 0.16f, 0.12f));
     private static readonly Material DoorTrimMat = new("BarnDoorTrim", new Color(0.95f, 0.93f, 0.88f));
     private static readonly Material LockMat = new("BarnLock", new Color(0.85f, 0.7f, 0.2f));
     private static readonly Material LockShackleMat = new("BarnLockShackle", new Color(0.7f, 0.72f, 0.75f));
 
-    static partial void BuildBarns(GamePlayBuild b)
+    public BarnParts Build(WorldParts world, InterfaceParts ui, TruckParts trucks, HB_GameController gc)
     {
-        var gc = b.Controller;
-        var barns = b.Barns;
-        for (var i = 0; i < barns.Count; i++)
+        var volumes = new List<BarnUnlock>();
+        for (var i = 0; i < world.Barns.Count; i++)
         {
-            var volume = BuildBarnDoorAndVolume(barns[i], i);
-            b.BarnVolumes.Add(volume);
+            volumes.Add(BuildBarnDoorAndVolume(world.Barns[i], i));
         }
-        if (gc is null)
-        {
-            return;
-        }
-        if (b.BarnVolumes.Count > 0)
-        {
-            gc.BarnTriggers.Add(b.BarnVolumes[0].GameObject);
-            b.BarnHouseSheep = BuildBarnHouseSheep(b.BarnVolumes[0]);
-            gc.barnHouseSheep = b.BarnHouseSheep;
-            gc.BarnHouseCam = BuildBarnHouseCamera(b.BarnVolumes[0]);
-        }
-        BuildBoughtAnimals(b);
-        if (b.Canvas is not null)
-        {
-            BuildUnlockPanel(b);
-            BuildMissionCaller(b);
-            BuildPurchasePanel(b);
-        }
+        // the first barn is the sheep barn of the story
+        var sheepBarn = volumes[0];
+        gc.BarnTriggers.Add(sheepBarn.GameObject);
+        var barnHouseSheep = BuildBarnHouseSheep(sheepBarn);
+        gc.barnHouseSheep = barnHouseSheep;
+        gc.BarnHouseCam = BuildBarnHouseCamera(sheepBarn);
+        BuildBoughtAnimals(world, trucks, gc);
+        var canvas = ui.Canvas.Transform;
+        var unlock = BuildUnlockPanel(canvas, gc);
+        var offers = BuildMissionCaller(canvas, gc);
+        var (buy, notNow) = BuildPurchasePanel(canvas, gc);
+        return new BarnParts(volumes, barnHouseSheep, offers.Caller, offers.HorseAccept, offers.HorseDecline, offers.SheepAccept, offers.SheepDecline,
+            unlock, buy, notNow);
     }
 
     /// <summary>
@@ -51,15 +58,15 @@ public static partial class GamePlaySceneBuilder
     /// doorway. The door point faces out of the barn. The volume sits in an entry group with the barn's sheep,
     /// so closing the door on them hides both.
     /// </summary>
-    private static BarnUnlock BuildBarnDoorAndVolume(GameObject barn, int index)
+    private BarnUnlock BuildBarnDoorAndVolume(BarnSite barn, int index)
     {
-        var door = barn.Transform.FindDeep("DoorPoint") ?? barn.Transform;
+        var door = barn.Door;
         const float width = 6f, height = 4.8f;
-        var doorRoot = new GameObject("Door", door);
+        var doorRoot = new GameObject(engine, "Door", door);
         var anim = doorRoot.AddComponent<Animator>();
         for (var side = -1; side <= 1; side += 2)
         {
-            var hinge = new GameObject(side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
+            var hinge = new GameObject(engine, side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
             hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
             var inward = -side * width * 0.25f;
             VehicleModels.Prim(hinge.Transform, "Leaf", PrimitiveMesh.Box, new Vector3(inward, height * 0.5f, 0), new Vector3(width * 0.5f - 0.04f, height, 0.14f), DoorMat);
@@ -74,15 +81,15 @@ public static partial class GamePlaySceneBuilder
             anim.AddClip(new BoolPoseClip(BarnUnlock.DoorParameter, hinge.Transform, closed, open, 1.2f));
         }
 
-        var padlock = new GameObject("Lock", door);
+        var padlock = new GameObject(engine, "Lock", door);
         padlock.Transform.LocalPosition = new Vector3(0, 1.6f, 0.25f);
         VehicleModels.Prim(padlock.Transform, "Body", PrimitiveMesh.Box, Vector3.Zero, new Vector3(0.5f, 0.45f, 0.16f), LockMat);
         VehicleModels.Prim(padlock.Transform, "Shackle", PrimitiveMesh.Cylinder, new Vector3(0, 0.32f, 0), new Vector3(0.34f, 0.08f, 0.34f), LockShackleMat)
             .Transform.LocalRotation = Vec.Euler(90, 0, 0);
         VehicleModels.Prim(padlock.Transform, "Hasp", PrimitiveMesh.Box, new Vector3(0, 0.2f, -0.05f), new Vector3(1.2f, 0.12f, 0.06f), LockShackleMat);
 
-        var entry = new GameObject("BarnEntry", door);
-        var vol = new GameObject("BarnTrigger", entry.Transform);
+        var entry = new GameObject(engine, "BarnEntry", door);
+        var vol = new GameObject(engine, "BarnTrigger", entry.Transform);
         vol.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
         var box = vol.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -92,16 +99,16 @@ public static partial class GamePlaySceneBuilder
         unlock.lockObject = padlock;
         unlock.DoorAnimmation = anim;
 
-        var state = barn.AddComponent<BarnStartState>();
+        var state = barn.Building.AddComponent<BarnStartState>();
         state.barn = unlock;
         return unlock;
     }
 
     /// <summary>The barn-house sheep: a small flock outside the sheep barn, facing its door, walked in by the animal control.</summary>
-    private static GameObject BuildBarnHouseSheep(BarnUnlock sheepBarn)
+    private GameObject BuildBarnHouseSheep(BarnUnlock sheepBarn)
     {
         var entry = sheepBarn.Transform.Parent!;
-        var flock = new GameObject("BarnHouseSheep", entry, active: false);
+        var flock = new GameObject(engine, "BarnHouseSheep", entry, active: false);
         flock.Transform.LocalPosition = new Vector3(0, 0, 8f);
         flock.Transform.LocalRotation = Vec.Euler(0, 180, 0);
         var walk = flock.AddComponent<BarnSheepWalk>();
@@ -115,7 +122,7 @@ public static partial class GamePlaySceneBuilder
             sheep.AddComponent<Rigidbody>();
             foreach (var leg in AnimalModels.LegsOf(sheep))
             {
-                leg.Tag = "GoatLeg";
+                leg.Tag = GoatLegTag;
                 var c = leg.AddComponent<BoxCollider>();
                 c.Size = new Vector3(0.15f, 0.4f, 0.15f);
                 c.Center = new Vector3(0, -0.2f, 0);
@@ -131,10 +138,10 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>The camera beside the flock's way in, looking at the barn door over the sheep; off until the herding.</summary>
-    private static GameObject BuildBarnHouseCamera(BarnUnlock sheepBarn)
+    private GameObject BuildBarnHouseCamera(BarnUnlock sheepBarn)
     {
         var door = sheepBarn.Transform.Parent!.Parent!;
-        var go = new GameObject("BarnHouseCam", door, active: false);
+        var go = new GameObject(engine, "BarnHouseCam", door, active: false);
         go.Transform.LocalPosition = new Vector3(7f, 4.5f, 17f);
         var cam = go.AddComponent<Camera>();
         cam.FieldOfView = 55f;
@@ -149,18 +156,14 @@ public static partial class GamePlaySceneBuilder
     /// The bought animals: a few sheep waiting behind the market's truck park, facing the spot behind the trunk, so
     /// that the animal control walks them up the ramp; shown once the loading truck's trunk button is.
     /// </summary>
-    private static void BuildBoughtAnimals(GamePlayBuild b)
+    private void BuildBoughtAnimals(WorldParts world, TruckParts trucks, HB_GameController gc)
     {
-        var pick = b.ParkTruckMarker?.Transform;
-        if (pick is null || b.AnimalRun is null)
-        {
-            return;
-        }
-        var holder = new GameObject("BoughtAnimals", b.OpenWorldRoot?.Transform);
-        var group = new GameObject("Flock", holder.Transform, active: false);
+        var pick = trucks.ParkTruckMarker.Transform;
+        var holder = new GameObject(engine, "BoughtAnimals", world.OpenWorldRoot.Transform);
+        var group = new GameObject(engine, "Flock", holder.Transform, active: false);
         var show = holder.AddComponent<BoughtAnimalsShow>();
         show.group = group;
-        b.Controller.boughtAnimals = group;
+        gc.boughtAnimals = group;
         var fwd = Vector3.Transform(Vec.Forward, pick.Rotation);
         var right = Vector3.Transform(Vec.Right, pick.Rotation);
         var trunk = pick.Position - fwd * 2.5f;
@@ -175,64 +178,62 @@ public static partial class GamePlaySceneBuilder
             a.AddComponent<Rigidbody>();
             foreach (var leg in AnimalModels.LegsOf(a))
             {
-                leg.Tag = "GoatLeg";
+                leg.Tag = GoatLegTag;
                 var shin = leg.Transform.GetChild(0);
                 var c = leg.AddComponent<BoxCollider>();
                 c.IsTrigger = true;
                 c.Size = shin.LocalScale;
                 c.Center = shin.LocalPosition;
             }
-            b.AnimalRun.animals.Add(new AllAnimalsRunController.Animal { animator = a.GetComponent<Animator>(), transform = a.Transform, runSpeed = 3f });
+            trucks.AnimalRun.animals.Add(new AllAnimalsRunController.Animal { animator = a.GetComponent<Animator>(), transform = a.Transform, runSpeed = 3f });
         }
     }
 
-    private static void BuildUnlockPanel(GamePlayBuild b)
+    private static GameObject BuildUnlockPanel(Transform canvas, HB_GameController gc)
     {
-        var gc = b.Controller;
-        var panel = RbPanel(b.Canvas.Transform, "BarnUnlockPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
+        var panel = RbPanel(canvas, "BarnUnlockPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
-        RbText(panel.Transform, "Title", "UNLOCK THE BARN", 54, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(680, 70), RbGold, bold: true);
+        RbText(panel.Transform, "Title", "UNLOCK THE BARN", 54, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(680, 70), Gold, bold: true);
         RbText(panel.Transform, "Body", "Open this barn for your animals.", 34, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 60), Color.White);
-        var price = RbText(panel.Transform, "Price",
+        RbText(panel.Transform, "Price",
             HB_GameController.BarnUnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 46,
-            new Vector2(0.5f, 0f), new Vector2(0, 205), new Vector2(680, 64), RbGold, bold: true);
-        _ = price;
-        var unlock = RbButton(panel.Transform, "UnlockButton", "UNLOCK", RbGo, new Vector2(0.5f, 1f), new Vector2(-150, -40), new Vector2(260, 96));
-        var close = RbButton(panel.Transform, "CloseButton", "NOT NOW", RbNeutral, new Vector2(0.5f, 1f), new Vector2(150, -40), new Vector2(260, 96));
+            new Vector2(0.5f, 0f), new Vector2(0, 205), new Vector2(680, 64), Gold, bold: true);
+        var unlock = RbButton(panel.Transform, "UnlockButton", "UNLOCK", Go, new Vector2(0.5f, 1f), new Vector2(-150, -40), new Vector2(260, 96));
+        var close = RbButton(panel.Transform, "CloseButton", "NOT NOW", Neutral, new Vector2(0.5f, 1f), new Vector2(150, -40), new Vector2(260, 96));
         close.GetComponent<Button>()!.OnClick.AddListener(() => gc.HideBarnUnlockPanel());
         gc.barnUnlockPanel = panel;
         gc.unlockButton = unlock.GetComponent<Button>();
-        b.BarnUnlockButton = unlock;
-        EnsureInsufficientCash(b);
+        EnsureInsufficientCash(canvas, gc);
+        return unlock;
     }
 
     /// <summary>The not-enough-coins notice, if the interface part has not made one.</summary>
-    private static void EnsureInsufficientCash(GamePlayBuild b)
+    private static void EnsureInsufficientCash(Transform canvas, HB_GameController gc)
     {
-        var d = b.Controller.Game_Elements;
+        var d = gc.Game_Elements;
         if (d.InsufficientCash is not null)
         {
             return;
         }
-        var notice = RbPanel(b.Canvas.Transform, "InsufficientCash", new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 180), new Vector2(720, 110));
+        var notice = RbPanel(canvas, "InsufficientCash", new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 180), new Vector2(720, 110));
         RbText(notice.Transform, "Text", "NOT ENOUGH COINS", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 90), new Color(1f, 0.45f, 0.35f), bold: true);
         notice.SetActive(false);
         d.InsufficientCash = notice;
     }
 
-    private static void BuildMissionCaller(GamePlayBuild b)
+    private sealed record Offers(MissionCall Caller, GameObject HorseAccept, GameObject HorseDecline, GameObject SheepAccept, GameObject SheepDecline);
+
+    private Offers BuildMissionCaller(Transform canvas, HB_GameController gc)
     {
-        var gc = b.Controller;
-        var root = new GameObject("MissionCall", b.Canvas.Transform);
+        var root = new GameObject(engine, "MissionCall", canvas);
         root.AddComponent<RectTransform>().Stretch();
         var mc = root.AddComponent<MissionCall>();
         mc.SpinTimeRemaining = 8f; // the first offer comes 8 s after the countdown starts
-        b.MissionCaller = mc;
 
         // countdown badge, top centre, shown only while the countdown runs
         var badge = RbPanel(root.Transform, "MissionTimer", new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 12), new Vector2(300, 104));
-        var caption = RbText(badge.Transform, "Caption", "NEXT RACE IN", 24, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 30), RbGold, bold: true);
+        var caption = RbText(badge.Transform, "Caption", "NEXT RACE IN", 24, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 30), Gold, bold: true);
         var time = RbText(badge.Transform, "Time", "", 46, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(280, 56), Color.White, bold: true);
         mc.SpinTimeTxt = time;
         var show = badge.AddComponent<MissionTimerBadge>();
@@ -260,12 +261,9 @@ public static partial class GamePlaySceneBuilder
         sheep.Back.OnClick.AddListener(() => sheep.Panel.SetActive(false));
         sheep.Back.OnClick.AddListener(() => gc.KeepControlAfterOffer());
         sheep.Back.OnClick.AddListener(() => mc.SimpleBack());
-        b.HorseOfferAccept = horse.Accept.GameObject;
-        b.HorseOfferDecline = horse.Decline.GameObject;
-        b.SheepOfferAccept = sheep.Accept.GameObject;
-        b.SheepOfferDecline = sheep.Decline.GameObject;
 
         mc.RateusPanel = BuildRatingPanel(root.Transform);
+        return new Offers(mc, horse.Accept.GameObject, horse.Decline.GameObject, sheep.Accept.GameObject, sheep.Decline.GameObject);
     }
 
     private readonly record struct Offer(GameObject Panel, Button Accept, Button Decline, Button Back);
@@ -275,21 +273,21 @@ public static partial class GamePlaySceneBuilder
         var panel = RbPanel(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 540));
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
-        RbText(panel.Transform, "Title", title, 62, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 80), RbGold, bold: true);
+        RbText(panel.Transform, "Title", title, 62, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 80), Gold, bold: true);
         RbText(panel.Transform, "Body", body, 34, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(800, 130), Color.White);
-        RbText(panel.Transform, "Reward", "WIN: 500 COINS", 38, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(760, 56), RbGold, bold: true);
-        var accept = RbButton(panel.Transform, "Accept", "ACCEPT", RbGo, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
-        var decline = RbButton(panel.Transform, "Decline", "DECLINE", RbStop, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
-        var back = RbButton(panel.Transform, "Back", "X", RbNeutral, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(72, 72));
+        RbText(panel.Transform, "Reward", "WIN: 500 COINS", 38, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(760, 56), Gold, bold: true);
+        var accept = RbButton(panel.Transform, "Accept", "ACCEPT", Go, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
+        var decline = RbButton(panel.Transform, "Decline", "DECLINE", Stop, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
+        var back = RbButton(panel.Transform, "Back", "X", Neutral, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(72, 72));
         return new Offer(panel, accept.GetComponent<Button>()!, decline.GetComponent<Button>()!, back.GetComponent<Button>()!);
     }
 
-    private static GameObject BuildRatingPanel(Transform parent)
+    private GameObject BuildRatingPanel(Transform parent)
     {
         var panel = RbPanel(parent, "RateUsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 460));
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
-        RbText(panel.Transform, "Title", "ENJOYING FARMHAUL?", 52, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 70), RbGold, bold: true);
+        RbText(panel.Transform, "Title", "ENJOYING FARMHAUL?", 52, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 70), Gold, bold: true);
         RbText(panel.Transform, "Body", "Tap a star to rate the game.", 34, new Vector2(0.5f, 0f), new Vector2(0, 125), new Vector2(760, 56), Color.White);
         var rate = panel.AddComponent<RateUsControl>();
         rate.RateUsPanel = panel;
@@ -301,10 +299,10 @@ public static partial class GamePlaySceneBuilder
             var star = RbButton(panel.Transform, "Star" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture), "", new Color(0.3f, 0.28f, 0.25f),
                 new Vector2(0.5f, 0f), new Vector2((i - 2) * 130, 215), new Vector2(110, 110));
             star.GetComponent<Image>()!.CornerRadius = 55;
-            var glow = new GameObject("Glow", star.Transform, active: false);
+            var glow = new GameObject(engine, "Glow", star.Transform, active: false);
             glow.AddComponent<RectTransform>().Stretch(12, 12, 12, 12);
             var g = glow.AddComponent<Image>();
-            g.Color = RbGold;
+            g.Color = Gold;
             g.CornerRadius = 43;
             g.RaycastTarget = false;
             RbText(star.Transform, "Label", stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 44,
@@ -313,27 +311,26 @@ public static partial class GamePlaySceneBuilder
             star.GetComponent<Button>()!.OnClick.AddListener(() => rate.OnStarPressed(stars));
         }
         rate.StarsGlow = glows;
-        var later = RbButton(panel.Transform, "Later", "LATER", RbNeutral, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(260, 86));
+        var later = RbButton(panel.Transform, "Later", "LATER", Neutral, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(260, 86));
         later.GetComponent<Button>()!.OnClick.AddListener(() => rate.ClosePanel());
         return panel;
     }
 
-    private static void BuildPurchasePanel(GamePlayBuild b)
+    private (GameObject Buy, GameObject NotNow) BuildPurchasePanel(Transform canvas, HB_GameController gc)
     {
-        var gc = b.Controller;
-        var panel = RbPanel(b.Canvas.Transform, "AnimalPurchasePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+        var panel = RbPanel(canvas, "AnimalPurchasePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
         var frame = RbPanel(panel.Transform, "ImageFrame", new Vector2(0f, 0f), new Vector2(50, 50), new Vector2(360, 360));
         frame.GetComponent<Image>()!.Color = new Color(0.93f, 0.88f, 0.74f);
-        var imgGo = new GameObject("AnimalImage", frame.Transform);
+        var imgGo = new GameObject(engine, "AnimalImage", frame.Transform);
         imgGo.AddComponent<RectTransform>().Stretch(20, 20, 20, 20);
         var img = imgGo.AddComponent<Image>();
         img.RaycastTarget = false;
         img.CornerRadius = 14;
-        var name = RbText(panel.Transform, "AnimalName", "", 56, new Vector2(0f, 0f), new Vector2(450, 50), new Vector2(500, 76), RbGold, bold: true, align: TextAnchor.MiddleLeft);
+        var name = RbText(panel.Transform, "AnimalName", "", 56, new Vector2(0f, 0f), new Vector2(450, 50), new Vector2(500, 76), Gold, bold: true, align: TextAnchor.MiddleLeft);
         RbText(panel.Transform, "PriceCaption", "PRICE", 30, new Vector2(0f, 0f), new Vector2(450, 150), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
-        var price = RbText(panel.Transform, "AnimalPrice", "", 40, new Vector2(0f, 0f), new Vector2(700, 150), new Vector2(250, 50), RbGold, bold: true, align: TextAnchor.MiddleLeft);
+        var price = RbText(panel.Transform, "AnimalPrice", "", 40, new Vector2(0f, 0f), new Vector2(700, 150), new Vector2(250, 50), Gold, bold: true, align: TextAnchor.MiddleLeft);
         RbText(panel.Transform, "MilkCaption", "MILK %", 30, new Vector2(0f, 0f), new Vector2(450, 220), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
         var milk = RbText(panel.Transform, "MilkPercentage", "", 40, new Vector2(0f, 0f), new Vector2(700, 220), new Vector2(250, 50), Color.White, bold: true, align: TextAnchor.MiddleLeft);
         RbText(panel.Transform, "IncreaseCaption", "PRICE RISE", 30, new Vector2(0f, 0f), new Vector2(450, 290), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
@@ -341,9 +338,9 @@ public static partial class GamePlaySceneBuilder
         var purchaseText = RbText(panel.Transform, "PurchaseText", "Buy this animal for your barn?", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), Color.White, align: TextAnchor.MiddleLeft).GameObject;
         var notAvailable = RbText(panel.Transform, "NotAvailableText", "Coming soon - not for sale yet.", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), new Color(1f, 0.6f, 0.5f), align: TextAnchor.MiddleLeft).GameObject;
         notAvailable.SetActive(false); // the offer and the "not yet" note share a place; opening the panel picks one
-        var buy = RbButton(panel.Transform, "BuyButton", "BUY", RbGo, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
-        var notNow = RbButton(panel.Transform, "NotNowButton", "NOT NOW", RbNeutral, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
-        var ok = RbButton(panel.Transform, "OkButton", "OK", RbNeutral, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 100));
+        var buy = RbButton(panel.Transform, "BuyButton", "BUY", Go, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
+        var notNow = RbButton(panel.Transform, "NotNowButton", "NOT NOW", Neutral, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
+        var ok = RbButton(panel.Transform, "OkButton", "OK", Neutral, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 100));
         buy.GetComponent<Button>()!.OnClick.AddListener(() => gc.PurchaseAnimalBtn());
         notNow.GetComponent<Button>()!.OnClick.AddListener(() => gc.notNowPurchaseAnimal());
         ok.GetComponent<Button>()!.OnClick.AddListener(() => gc.notNowPurchaseAnimal());
@@ -359,51 +356,7 @@ public static partial class GamePlaySceneBuilder
         gc.okbtn = ok;
         gc.notnowbtn = notNow;
         gc.UnlockBtn = buy;
-        b.PurchaseBuyButton = buy;
-        b.PurchaseNotNowButton = notNow;
-        EnsureInsufficientCash(b);
-    }
-
-    // ---- a small interface kit for these panels (rounded panels, outlined text, tinted buttons)
-
-    private static GameObject RbPanel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, pos, size);
-        var edge = go.AddComponent<Image>();
-        edge.Color = RbPanelColor;
-        edge.CornerRadius = 28;
-        return go;
-    }
-
-    private static Text RbText(Transform parent, string name, string value, int size, Vector2 anchor, Vector2 pos, Vector2 box, Color color,
-        bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, pos, box);
-        var t = go.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        t.Bold = bold;
-        t.Alignment = align;
-        t.Outline = true;
-        return t;
-    }
-
-    private static GameObject RbButton(Transform parent, string name, string label, Color color, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, pos, size);
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = MathF.Min(size.Y * 0.3f, 30f);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = img;
-        if (label.Length > 0)
-        {
-            RbText(go.Transform, "Label", label, (int)MathF.Min(44, size.Y * 0.42f), new Vector2(0.5f, 0.5f), Vector2.Zero, size, Color.White, bold: true);
-        }
-        return go;
+        EnsureInsufficientCash(canvas, gc);
+        return (buy, notNow);
     }
 }

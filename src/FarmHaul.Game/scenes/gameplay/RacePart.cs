@@ -1,18 +1,19 @@
 using System.Globalization;
+using static FarmHaul.Game.StoryPanelUi;
 
 namespace FarmHaul.Game;
 
-// The horse race and the sheep race, each laid along world z with the finish at the greater z: the track, the
-// player's runner (the horse with a rider seated by IK), two computer runners, the finish volume, the finish and
-// ride cameras, the standings with a place label above each runner, the run controls and the start countdown.
-public static partial class GamePlaySceneBuilder
+/// <summary>What the races part built: the horse race, the sheep race and the start countdown (3, 2, 1, GO).</summary>
+public sealed record RaceParts(RaceTrack HorseRace, RaceTrack SheepRace, GameObject StartCounter);
+
+/// <summary>
+/// The horse race and the sheep race of content/races.json, each laid along world z with the finish at the greater
+/// z: the track, the player's runner (the horse with a rider seated by IK), two computer runners, the finish volume,
+/// the finish and ride cameras, the standings with a place label above each runner, the run controls and the start
+/// countdown.
+/// </summary>
+internal sealed class RacePart(Engine engine)
 {
-    /// <summary>How one race is laid out: its length and the runners' speeds (the player wins by holding, loses by hesitating).</summary>
-    internal readonly record struct RaceLayout(string Name, string Kind, float Length, float PlayerSpeed, float Ai1Speed, float Ai2Speed, bool Riders);
-
-    internal static readonly RaceLayout HorseLayout = new("HorseRace", "horse", 120f, 10f, 8.6f, 9.1f, Riders: true);
-    internal static readonly RaceLayout SheepLayout = new("SheepRace", "sheep", 66f, 6f, 5.1f, 5.4f, Riders: false);
-
     private static readonly Material TrackMat = new("RaceTrack", new Color(0.66f, 0.52f, 0.34f));
     private static readonly Material LaneMat = new("RaceLane", new Color(0.92f, 0.9f, 0.84f));
     private static readonly Material FenceMat = new("RaceFence", new Color(0.96f, 0.96f, 0.94f));
@@ -29,61 +30,46 @@ public static partial class GamePlaySceneBuilder
         new("RiderShirtYellow", new Color(0.95f, 0.8f, 0.2f)),
     ];
 
-    static partial void BuildRaces(GamePlayBuild b)
+    public RaceParts Build(RaceTable table, WorldParts world, InterfaceParts ui, HB_GameController gc)
     {
-        var parent = b.World?.Transform;
-        var center = b.RaceAreaCenter;
-        var size = b.RaceAreaSize;
-        if (size.X <= 0f || size.Y <= 0f)
-        {
-            size = new Vector2(30f, 170f);
-        }
-        b.HorseRace = BuildRaceTrack(b, parent, HorseLayout, center, size);
-        b.SheepRace = BuildRaceTrack(b, parent, SheepLayout, center, size);
-        if (b.Canvas is not null)
-        {
-            b.StartCounter = BuildStartCounter(b.Canvas.Transform);
-        }
-        var gc = b.Controller;
-        if (gc is null)
-        {
-            return;
-        }
-        gc.Racelevels.Add(new Level_Data { LevelObject = b.HorseRace.Root, Objectives = "Win the horse race" });
-        gc.Racelevels.Add(new Level_Data { LevelObject = b.SheepRace.Root, Objectives = "Win the sheep race" });
-        gc.AiHorse1 = b.HorseRace.Ai[0].GameObject;
-        gc.AiHorse2 = b.HorseRace.Ai[1].GameObject;
-        gc.AiSheep1 = b.SheepRace.Ai[0].GameObject;
-        gc.AiSheep2 = b.SheepRace.Ai[1].GameObject;
-        gc.horseRacebtn = b.HorseRace.RunControlRoot;
-        gc.SheepRacebtn = b.SheepRace.RunControlRoot;
-        gc.StartCounter = b.StartCounter;
+        var parent = world.World.Transform;
+        var center = table.Ground!.Center;
+        var canvas = ui.Canvas.Transform;
+        var horse = BuildRaceTrack(canvas, parent, table.Horse!, center);
+        var sheep = BuildRaceTrack(canvas, parent, table.Sheep!, center);
+        var startCounter = BuildStartCounter(canvas);
+        gc.Racelevels.Add(new Level_Data { LevelObject = horse.Root, Objectives = table.Horse!.Objective });
+        gc.Racelevels.Add(new Level_Data { LevelObject = sheep.Root, Objectives = table.Sheep!.Objective });
+        gc.AiHorse1 = horse.Ai[0].GameObject;
+        gc.AiHorse2 = horse.Ai[1].GameObject;
+        gc.AiSheep1 = sheep.Ai[0].GameObject;
+        gc.AiSheep2 = sheep.Ai[1].GameObject;
+        gc.horseRacebtn = horse.RunControlRoot;
+        gc.SheepRacebtn = sheep.RunControlRoot;
+        gc.StartCounter = startCounter;
+        return new RaceParts(horse, sheep, startCounter);
     }
 
-    private static RaceTrack BuildRaceTrack(GamePlayBuild b, Transform? parent, RaceLayout layout, Vector3 center, Vector2 area)
+    private RaceTrack BuildRaceTrack(Transform canvas, Transform parent, RaceRecord layout, Vector3 center)
     {
-        var length = MathF.Min(layout.Length, area.Y - 24f);
-        var startZ = center.Z - length * 0.5f;
-        var finishZ = startZ + length;
-        var root = new GameObject(layout.Name, parent, active: false);
+        var startZ = center.Z - layout.Length * 0.5f;
+        var finishZ = startZ + layout.Length;
+        var root = new GameObject(engine, layout.Name, parent, active: false);
         root.Transform.Position = new Vector3(center.X, center.Y, 0f);
-        var track = new RaceTrack { Root = root, StartZ = startZ, FinishZ = finishZ };
 
-        BuildTrackGround(root.Transform, startZ, finishZ, layout.Kind == "horse" ? 14f : 10f);
+        BuildTrackGround(root.Transform, startZ, finishZ, layout.TrackWidth);
 
-        var lane = layout.Kind == "horse" ? 3.6f : 2.4f;
+        var lane = layout.LaneSpacing;
         var player = BuildRunner(root.Transform, layout, "Player" + Capital(layout.Kind), new Vector3(0, 0, startZ), 0, out var playerAnim, out var riderAnim);
         player.Tag = RaceNames.PlayerTag;
-        track.Player = player.Transform;
         var sound = player.AddComponent<AudioSource>();
         sound.Clip = new AudioClip(layout.Kind + "_run");
         sound.Loop = true;
         sound.PlayOnAwake = true;
         sound.Enabled = false;
 
-        track.Ai = new AIHorseRunner[2];
-        float[] speeds = [layout.Ai1Speed, layout.Ai2Speed];
-        for (var i = 0; i < 2; i++)
+        var ais = new AIHorseRunner[RaceTable.AiRunners];
+        for (var i = 0; i < ais.Length; i++)
         {
             var x = i == 0 ? -lane : lane;
             var ai = BuildRunner(root.Transform, layout, "Ai" + Capital(layout.Kind) + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(x, 0, startZ), i + 1,
@@ -99,17 +85,17 @@ public static partial class GamePlaySceneBuilder
             runner.horseAnimator = aiAnim;
             runner.RiderAnimator = aiRider;
             runner.hasRider = layout.Riders;
-            runner.runSpeed = speeds[i];
-            track.Ai[i] = runner;
+            runner.runSpeed = layout.AiSpeeds[i];
+            ais[i] = runner;
         }
 
         // finish volume across the track, and the finish camera watching the line
-        var finish = new GameObject("FinishLine", root.Transform);
+        var finish = new GameObject(engine, "FinishLine", root.Transform);
         finish.Transform.Position = new Vector3(center.X, center.Y + 1.5f, finishZ);
         var volume = finish.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(lane * 2f + 6f, 3f, 1f);
-        var raceCam = new GameObject("RaceCam", root.Transform, active: false);
+        var raceCam = new GameObject(engine, "RaceCam", root.Transform, active: false);
         raceCam.Transform.Position = new Vector3(center.X + 12f, center.Y + 4.5f, finishZ + 8f);
         raceCam.Transform.LookAt(new Vector3(center.X, center.Y + 1f, finishZ - 10f));
         var rc = raceCam.AddComponent<Camera>();
@@ -117,39 +103,30 @@ public static partial class GamePlaySceneBuilder
         rc.FieldOfView = 55f;
         var fp = finish.AddComponent<RaceFinishPoint>();
         fp.RaceCam = raceCam;
-        track.Finish = fp;
-        track.RaceCamera = raceCam;
 
         // ride camera behind the player's runner; the rig holds the view's pitch so the bob's tilt eases about rest
-        var rig = new GameObject("RideCamRig", player.Transform);
+        var rig = new GameObject(engine, "RideCamRig", player.Transform);
         rig.Transform.LocalPosition = layout.Riders ? new Vector3(0, 3.3f, -4.8f) : new Vector3(0, 1.9f, -3.6f);
         rig.Transform.LocalRotation = Vec.Euler(layout.Riders ? 12f : 10f, 0, 0);
-        var camGo = new GameObject("RideCamera", rig.Transform);
+        var camGo = new GameObject(engine, "RideCamera", rig.Transform);
         var cam = camGo.AddComponent<Camera>();
         cam.Depth = 5f;
         cam.FarClip = 600f;
         var bob = camGo.AddComponent<HorseCameraBob>();
-        track.RideCamera = bob;
 
         // standings and the run control (its root also holds the place labels, so both show from the GO on)
         var standings = root.AddComponent<HorsePosition3DSystem>();
         standings.finishPoint = finish.Transform;
-        standings.horses = [player.Transform, track.Ai[0].Transform, track.Ai[1].Transform];
-        track.Standings = standings;
-        if (b.Canvas is not null)
-        {
-            var (controlRoot, control, labels) = BuildRunControl(b.Canvas.Transform, layout, standings.horses, layout.Riders ? 3.6f : 1.9f);
-            control.horseAnimator = playerAnim;
-            control.horseTransform = player.Transform;
-            control.RiderAnimator = riderAnim;
-            control.hasRider = layout.Riders;
-            control.runSpeed = layout.PlayerSpeed;
-            control.horseCameraBob = bob;
-            standings.horseTexts = labels;
-            track.RunControlRoot = controlRoot;
-            track.RunControl = control;
-        }
-        return track;
+        standings.horses = [player.Transform, ais[0].Transform, ais[1].Transform];
+        var (controlRoot, control, labels) = BuildRunControl(canvas, layout, standings.horses, layout.Riders ? 3.6f : 1.9f);
+        control.horseAnimator = playerAnim;
+        control.horseTransform = player.Transform;
+        control.RiderAnimator = riderAnim;
+        control.hasRider = layout.Riders;
+        control.runSpeed = layout.PlayerSpeed;
+        control.horseCameraBob = bob;
+        standings.horseTexts = labels;
+        return new RaceTrack(root, player.Transform, ais, fp, standings, bob, raceCam, controlRoot, control, startZ, finishZ);
     }
 
     private static string Capital(string s) => char.ToUpperInvariant(s[0]) + s[1..];
@@ -198,9 +175,9 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>A runner: its root carries the collider (tagged by the caller) and moves; the animal model sits under it.</summary>
-    private static GameObject BuildRunner(Transform parent, RaceLayout layout, string name, Vector3 localPos, int shirt, out Animator animal, out Animator? rider)
+    private GameObject BuildRunner(Transform parent, RaceRecord layout, string name, Vector3 localPos, int shirt, out Animator animal, out Animator? rider)
     {
-        var go = new GameObject(name, parent);
+        var go = new GameObject(engine, name, parent);
         go.Transform.LocalPosition = localPos;
         var model = AnimalModels.Build(layout.Kind, go.Transform);
         animal = model.GetComponent<Animator>() ?? model.AddComponent<Animator>();
@@ -214,7 +191,7 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>A rider from primitives, hands and feet pinned by <see cref="IKControl"/> to the reins and the stirrups.</summary>
-    private static Animator BuildRider(Transform horse, Material shirt)
+    private Animator BuildRider(Transform horse, Material shirt)
     {
         var reinsR = Point(horse, "ReinsR", new Vector3(0.16f, 2.02f, 0.5f));
         var reinsL = Point(horse, "ReinsL", new Vector3(-0.16f, 2.02f, 0.5f));
@@ -222,7 +199,7 @@ public static partial class GamePlaySceneBuilder
         var stirrupL = Point(horse, "StirrupL", new Vector3(-0.42f, 1.28f, 0f));
         var look = Point(horse, "LookAhead", new Vector3(0f, 2.6f, 12f));
 
-        var rider = new GameObject("Rider", horse);
+        var rider = new GameObject(engine, "Rider", horse);
         rider.Transform.LocalPosition = new Vector3(0, 1.88f, -0.15f);
         var anim = rider.AddComponent<Animator>();
         VehicleModels.Prim(rider.Transform, "Torso", PrimitiveMesh.Box, new Vector3(0, 0.36f, 0.05f), new Vector3(0.42f, 0.56f, 0.26f), shirt)
@@ -253,9 +230,9 @@ public static partial class GamePlaySceneBuilder
         return anim;
     }
 
-    private static Transform Point(Transform parent, string name, Vector3 local)
+    private Transform Point(Transform parent, string name, Vector3 local)
     {
-        var t = new GameObject(name, parent).Transform;
+        var t = new GameObject(engine, name, parent).Transform;
         t.LocalPosition = local;
         return t;
     }
@@ -264,18 +241,18 @@ public static partial class GamePlaySceneBuilder
     /// The run control's root (covers the screen, hidden until the countdown ends): the hold button at the bottom
     /// right and a place label kept above each runner.
     /// </summary>
-    private static (GameObject Root, HorseRunButtonController Control, Text?[] Labels) BuildRunControl(Transform canvas, RaceLayout layout, Transform?[] runners, float labelHeight)
+    private (GameObject Root, HorseRunButtonController Control, Text?[] Labels) BuildRunControl(Transform canvas, RaceRecord layout, Transform?[] runners, float labelHeight)
     {
-        var root = new GameObject(layout.Name + "RunControl", canvas, active: false);
+        var root = new GameObject(engine, layout.Name + "RunControl", canvas, active: false);
         root.AddComponent<RectTransform>().Stretch();
         // first on the canvas: the labels that follow the runners are drawn under every panel and the minimap
         root.Transform.SetAsFirstSibling();
-        var labelLayer = new GameObject("PlaceLabels", root.Transform);
+        var labelLayer = new GameObject(engine, "PlaceLabels", root.Transform);
         labelLayer.AddComponent<RectTransform>().Stretch();
         var labels = new Text?[runners.Length];
         for (var i = 0; i < runners.Length; i++)
         {
-            var go = new GameObject("Place" + i.ToString(CultureInfo.InvariantCulture), labelLayer.Transform);
+            var go = new GameObject(engine, "Place" + i.ToString(CultureInfo.InvariantCulture), labelLayer.Transform);
             go.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(120, 56), new Vector2(0.5f, 1f));
             var bg = go.AddComponent<Image>();
             bg.Color = i == 0 ? new Color(0.2f, 0.45f, 0.9f, 0.9f) : new Color(0.1f, 0.1f, 0.1f, 0.75f);
@@ -288,7 +265,7 @@ public static partial class GamePlaySceneBuilder
             follow.graphics = [bg, text];
             labels[i] = text;
         }
-        var button = new GameObject("RunButton", root.Transform);
+        var button = new GameObject(engine, "RunButton", root.Transform);
         // left of the minimap in the bottom-right corner
         button.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-340, -60), new Vector2(280, 280));
         var img = button.AddComponent<Image>();
@@ -300,9 +277,9 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>The start countdown: 3, 2, 1, GO over three seconds; its animation event at the end calls horseActive.</summary>
-    private static GameObject BuildStartCounter(Transform canvas)
+    private GameObject BuildStartCounter(Transform canvas)
     {
-        var go = new GameObject("StartCounter", canvas, active: false);
+        var go = new GameObject(engine, "StartCounter", canvas, active: false);
         go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(320, 320));
         var bg = go.AddComponent<Image>();
         bg.Color = new Color(0.12f, 0.1f, 0.08f, 0.85f);

@@ -1,97 +1,118 @@
 using FarmHaul.Platform.Minimap;
+using FarmHaul.Platform.Roads;
 using FarmHaul.Platform.Traffic;
 using FarmHaul.Platform.Vehicles;
+using static FarmHaul.Game.GamePlaySceneBuilder;
+using Ui = FarmHaul.Game.GamePlayUi;
 
 namespace FarmHaul.Game;
 
-// The trucks: one parked and one drivable truck per vehicle of the garage, their cargo and loading camera,
-// the animals waiting at each career pick-up, the driving camera, the route and minimap camera, traffic,
-// the open-world truck park, the barn-house parking volume, the road barriers and the driving controls.
-public static partial class GamePlaySceneBuilder
+/// <summary>
+/// What the trucks part built: one parked and one drivable truck per vehicle of the table (by vehicle index), the
+/// animals waiting at each career pick-up, the run controller on the animal control, the driving camera, the route
+/// with its world line and the minimap camera, traffic, the "ParkTruck" volume, the barriers and the driving controls.
+/// </summary>
+public sealed record TruckParts(
+    VehicleTable Vehicles,
+    List<GameObject> ParkedTrucks,
+    List<GameObject> DrivableTrucks,
+    List<VehicleController> TruckDrives,
+    List<TruckController> TruckControllers,
+    List<GameObject> LoadingCameras,
+    List<GameObject> WaitingAnimals,
+    AllAnimalsRunController AnimalRun,
+    GameObject CarCamera,
+    VehicleCamera VehicleCamera,
+    MinimapRoute Route,
+    GameObject MinimapCam,
+    GameObject WorldRouteLine,
+    TrafficSpawner Traffic,
+    GameObject ParkTruckMarker,
+    List<barrierController> Barriers,
+    GameObject DrivingControls);
+
+/// <summary>
+/// The trucks: one parked and one drivable truck per vehicle of the garage, their cargo and loading camera, the
+/// animals waiting at each career pick-up, the driving camera, the route and minimap camera, traffic, the open-world
+/// truck park, the barn-house parking volume, the road barriers and the driving controls.
+/// </summary>
+internal sealed class TruckPart(Engine engine)
 {
-    public const int VehicleLayer = VehicleController.DefaultLayer;
-    public const string GoatLegTag = "GoatLeg";
-    public const string DemoCarTag = "DemoCar";
-    public const string EngineClip = "engine_diesel";
-    public const string TyreClip = "tyres_gravel";
-
-    /// <summary>Height of a drivable truck's origin above its wheels (the pick-up parking lifts it by as much).</summary>
-    public static float RideHeightOf(int vehicleIndex) => vehicleIndex == 1 ? 0.25f : 1.0f;
-
     private static readonly Material CargoStrawMat = new("Straw", new Color(0.88f, 0.76f, 0.42f)) { Texture = "hay" };
     private static readonly Material HenCrateMat = new("HenCrate", new Color(0.66f, 0.5f, 0.3f)) { Texture = "planks" };
     private static readonly Material BarrierRed = new("BarrierRed", new Color(0.85f, 0.15f, 0.12f));
     private static readonly Material BarrierWhite = new("BarrierWhite", new Color(0.95f, 0.95f, 0.95f));
     private static readonly Material BarrierPost = new("BarrierPost", new Color(0.35f, 0.35f, 0.38f));
 
-    static partial void BuildTrucks(GamePlayBuild b)
+    public TruckParts Build(VehicleTable vehicles, WorldParts world, InterfaceParts ui, HB_GameController gc)
     {
-        var gc = b.Controller;
-        b.Vehicles = VehicleTable.Shared;
-        BuildWaitingAnimals(b);
-        var parkedRoot = new GameObject("ParkedTrucks").Transform;
-        var drivableRoot = new GameObject("DrivableTrucks").Transform;
-        var levels = Math.Max(b.Levels.Count, 1);
-        for (var i = 0; i < b.Vehicles.Vehicles.Count; i++)
+        var waiting = BuildWaitingAnimals(world);
+        var parkedRoot = new GameObject(engine, "ParkedTrucks").Transform;
+        var drivableRoot = new GameObject(engine, "DrivableTrucks").Transform;
+        var levels = Math.Max(world.Levels.Count, 1);
+        var parked = new List<GameObject>();
+        var drivable = new List<GameObject>();
+        var drives = new List<VehicleController>();
+        var controllers = new List<TruckController>();
+        var loadingCams = new List<GameObject>();
+        for (var i = 0; i < vehicles.Vehicles.Count; i++)
         {
-            var v = b.Vehicles.Vehicles[i];
-            b.ParkedTrucks.Add(BuildParkedTruck(b, v, i, parkedRoot));
-            var truck = BuildDrivableTruck(b, v, i, drivableRoot, levels);
-            b.DrivableTrucks.Add(truck);
+            var v = vehicles.Vehicles[i];
+            parked.Add(BuildParkedTruck(world, v, i, parkedRoot));
+            var (truck, drive, tc, loadingCam) = BuildDrivableTruck(world, waiting, v, i, drivableRoot, levels);
+            loadingCams.Add(loadingCam);
+            drivable.Add(truck);
+            drives.Add(drive);
+            controllers.Add(tc);
         }
-        BuildDrivingCamera(b);
-        BuildRouteAndMinimap(b);
-        BuildTraffic(b);
-        BuildTruckPlaces(b);
-        BuildBarriers(b);
-        BuildDrivingControls(b);
-        if (b.AnimalControlBtn is not null)
+        var (carCamera, vehicleCamera) = BuildDrivingCamera();
+        var (route, routeLine, minimapCam) = BuildRouteAndMinimap(world.Roads);
+        var traffic = BuildTraffic(world.Roads);
+        var parkTruck = BuildTruckPlaces(world);
+        var barriers = BuildBarriers(world);
+        var controls = BuildDrivingControls(ui);
+        var animalRun = ui.AnimalControlBtn.AddComponent<AllAnimalsRunController>();
+        foreach (var group in waiting)
         {
-            b.AnimalRun = b.AnimalControlBtn.AddComponent<AllAnimalsRunController>();
-            foreach (var group in b.WaitingAnimals)
+            foreach (var t in group.Transform.Children)
             {
-                foreach (var t in group.Transform.Children)
-                {
-                    b.AnimalRun.animals.Add(new AllAnimalsRunController.Animal { animator = t.GameObject.GetComponent<Animator>(), transform = t, runSpeed = 3f });
-                }
+                animalRun.animals.Add(new AllAnimalsRunController.Animal { animator = t.GameObject.GetComponent<Animator>(), transform = t, runSpeed = 3f });
             }
         }
 
-        if (gc is null)
-        {
-            return;
-        }
-        gc.DemoCars.AddRange(b.ParkedTrucks);
-        gc.OrignalCars.AddRange(b.DrivableTrucks);
-        gc.CarCamera = b.CarCamera;
-        gc.minimapcam = b.MinimapCam;
-        gc.MiniMapRoute = b.Route;
-        gc.Minimap3dLine = b.WorldRouteLine;
-        foreach (var tc in b.TruckControllers)
+        gc.DemoCars.AddRange(parked);
+        gc.OrignalCars.AddRange(drivable);
+        gc.CarCamera = carCamera;
+        gc.minimapcam = minimapCam;
+        gc.MiniMapRoute = route;
+        gc.Minimap3dLine = routeLine;
+        foreach (var tc in controllers)
         {
             tc.GameController = gc;
         }
+        return new TruckParts(vehicles, parked, drivable, drives, controllers, loadingCams, waiting, animalRun, carCamera, vehicleCamera, route, minimapCam,
+            routeLine, traffic, parkTruck, barriers, controls);
     }
 
     // ---------------------------------------------------------------- trucks
 
-    private static GameObject BuildParkedTruck(GamePlayBuild b, VehicleRecord v, int index, Transform parent)
+    private GameObject BuildParkedTruck(WorldParts world, VehicleRecord v, int index, Transform parent)
     {
         // the chosen truck of a career level is placed at its spawn; in the open world the first one waits in the yard
-        var parked = new GameObject("DemoCar_" + index, parent, active: index == 0) { Tag = DemoCarTag };
-        var spot = b.YardTruckSpot;
-        parked.Transform.SetPositionAndRotation(spot?.Position ?? Vector3.Zero, spot?.Rotation ?? Quaternion.Identity);
+        var parked = new GameObject(engine, "DemoCar_" + index, parent, active: index == 0) { Tag = DemoCarTag };
+        var spot = world.YardTruckSpot;
+        parked.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
         // the paint, tyres, spoiler and decal bought in the shop show on the farm too
         PlayerCustomization.ApplyStored(v.PlayerID, VehicleModels.Build(v, parked.Transform).Transform);
         var offer = parked.AddComponent<BoxCollider>();
         offer.IsTrigger = true;
         offer.Size = new Vector3(v.Width + 4f, 3f, v.Length + 4f);
         offer.Center = new Vector3(0, 1.5f, 0);
-        var hull = new GameObject("Hull", parked.Transform) { Layer = VehicleLayer };
+        var hull = new GameObject(engine, "Hull", parked.Transform) { Layer = VehicleLayer };
         var hc = hull.AddComponent<BoxCollider>();
         hc.Size = new Vector3(v.Width, 2.2f, v.Length);
         hc.Center = new Vector3(0, 1.3f, 0);
-        var exit = new GameObject("ExitPoint", parked.Transform);
+        var exit = new GameObject(engine, "ExitPoint", parked.Transform);
         exit.Transform.LocalPosition = new Vector3(-(v.Width * 0.5f + 1.4f), 0, 0.6f);
         exit.Transform.LocalRotation = Vec.Euler(0, -90, 0);
         var stats = parked.AddComponent<playerstats>();
@@ -101,10 +122,10 @@ public static partial class GamePlaySceneBuilder
         return parked;
     }
 
-    private static GameObject BuildDrivableTruck(GamePlayBuild b, VehicleRecord v, int index, Transform parent, int levels)
+    private (GameObject Truck, VehicleController Drive, TruckController Controller, GameObject LoadingCamera) BuildDrivableTruck(WorldParts world, List<GameObject> waiting, VehicleRecord v, int index, Transform parent, int levels)
     {
         var ride = RideHeightOf(index);
-        var truck = new GameObject("Truck_" + index, parent, active: false) { Layer = VehicleLayer };
+        var truck = new GameObject(engine, "Truck_" + index, parent, active: false) { Layer = VehicleLayer };
         var model = VehicleModels.Build(v, truck.Transform);
         PlayerCustomization.ApplyStored(v.PlayerID, model.Transform);
         model.Transform.LocalPosition = new Vector3(0, -ride, 0);
@@ -134,14 +155,12 @@ public static partial class GamePlaySceneBuilder
             drive.Wheels[w] = model.Transform.Find(VehicleModels.WheelNames[w]);
         }
         drive.WheelRadius = (drive.Wheels[0]?.LocalPosition.Y ?? 0.45f);
-        b.TruckDrives.Add(drive);
 
         var tc = truck.AddComponent<TruckController>();
         tc.TrunkAnim = model.GetComponent<Animator>();
-        b.TruckControllers.Add(tc);
 
         // the loading camera, behind and beside the open trunk
-        var cam = new GameObject("AnimalCam_Parking", truck.Transform, active: false);
+        var cam = new GameObject(engine, "AnimalCam_Parking", truck.Transform, active: false);
         cam.Transform.LocalPosition = new Vector3(v.Width * 2.2f, 4.5f - ride, -v.Length * 0.5f - 11f);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 55f;
@@ -153,7 +172,7 @@ public static partial class GamePlaySceneBuilder
 
         var bay = model.Transform.Find(VehicleModels.CargoBay)!;
         // the volume reaches down to the ground, so the legs of the animals walking up the ramp enter it
-        var volume = new GameObject("CargoVolume", bay);
+        var volume = new GameObject(engine, "CargoVolume", bay);
         volume.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
         var vc = volume.AddComponent<BoxCollider>();
         vc.IsTrigger = true;
@@ -164,9 +183,9 @@ public static partial class GamePlaySceneBuilder
         tc.TrunkAnim?.AddClip(new ShowWhileClip(volume, "TruckOpen"));
 
         // the cargo set (its first child is the load shown once the trunk is closed) and the animals aboard
-        var cargo = new GameObject("Cargo", bay, active: false);
-        var load = new GameObject("Load", cargo.Transform);
-        var bedding = new GameObject("Bedding", cargo.Transform);
+        var cargo = new GameObject(engine, "Cargo", bay, active: false);
+        var load = new GameObject(engine, "Load", cargo.Transform);
+        var bedding = new GameObject(engine, "Bedding", cargo.Transform);
         VehicleModels.Box(bedding.Transform, "Straw", new Vector3(0, 0.02f, 0), new Vector3(v.Width - 0.3f, 0.05f, v.Length * 0.4f), CargoStrawMat);
         VehicleModels.Box(load.Transform, "BaleL", new Vector3(-v.Width * 0.3f, 0.3f, v.Length * 0.18f), new Vector3(0.5f, 0.5f, 0.9f), CargoStrawMat);
         VehicleModels.Box(load.Transform, "BaleR", new Vector3(v.Width * 0.3f, 0.3f, v.Length * 0.18f), new Vector3(0.5f, 0.5f, 0.9f), CargoStrawMat);
@@ -174,8 +193,8 @@ public static partial class GamePlaySceneBuilder
         for (var l = 0; l < levels; l++)
         {
             tc.LevelThingsInTruck.Add(cargo);
-            tc.AnimalLevels.Add(l < b.WaitingAnimals.Count ? b.WaitingAnimals[l] : new GameObject("NoAnimals", truck.Transform, active: false));
-            var animals = l < b.LevelRecords.Count ? b.LevelRecords[l].Animals : [];
+            tc.AnimalLevels.Add(l < waiting.Count ? waiting[l] : new GameObject(engine, "NoAnimals", truck.Transform, active: false));
+            var animals = l < world.Levels.Count ? world.Levels[l].Record.Animals : [];
             var key = CargoKey(animals);
             if (!loaded.TryGetValue(key, out var aboard))
             {
@@ -184,7 +203,7 @@ public static partial class GamePlaySceneBuilder
             }
             tc.DemoAnimals.Add(aboard);
         }
-        return truck;
+        return (truck, drive, tc, cam);
     }
 
     private static string CargoKey(List<AnimalRecord> animals)
@@ -209,9 +228,9 @@ public static partial class GamePlaySceneBuilder
         }
     }
 
-    private static GameObject BuildLoadedAnimals(Transform bay, List<AnimalRecord> animals, VehicleRecord v, string key)
+    private GameObject BuildLoadedAnimals(Transform bay, List<AnimalRecord> animals, VehicleRecord v, string key)
     {
-        var group = new GameObject("AnimalsAboard_" + key, bay, active: false);
+        var group = new GameObject(engine, "AnimalsAboard_" + key, bay, active: false);
         var i = 0;
         foreach (var kind in AnimalFlock(animals, 8))
         {
@@ -253,18 +272,15 @@ public static partial class GamePlaySceneBuilder
         return new Vector3(col * (v.Width * 0.22f), 0.05f, v.Length * 0.16f - row * length * 0.8f);
     }
 
-    private static void BuildWaitingAnimals(GamePlayBuild b)
+    private List<GameObject> BuildWaitingAnimals(WorldParts world)
     {
-        for (var l = 0; l < b.Levels.Count; l++)
+        var waiting = new List<GameObject>();
+        for (var l = 0; l < world.Levels.Count; l++)
         {
-            var level = b.Levels[l].LevelObject;
-            var pick = b.Levels[l].pickUpPoint?.Transform;
-            var group = new GameObject("WaitingAnimals_" + l, level?.Transform);
-            b.WaitingAnimals.Add(group);
-            if (pick is null)
-            {
-                continue;
-            }
+            var level = world.Levels[l];
+            var pick = level.PickUp.Transform;
+            var group = new GameObject(engine, "WaitingAnimals_" + l, level.Root.Transform);
+            waiting.Add(group);
             // the animals wait beside the track behind the parking, clear of the truck driving in, and each
             // faces the spot behind the trunk so that walking straight on takes it up the ramp
             var fwd = Vector3.Transform(Vec.Forward, pick.Rotation);
@@ -272,7 +288,7 @@ public static partial class GamePlaySceneBuilder
             var trunk = pick.Position - fwd * 2.5f;
             var basePos = pick.Position - fwd * 13f + right * 7f;
             group.Transform.SetPositionAndRotation(basePos, pick.Rotation);
-            var animals = l < b.LevelRecords.Count ? b.LevelRecords[l].Animals : [];
+            var animals = level.Record.Animals;
             var i = 0;
             foreach (var kind in AnimalFlock(animals, 8))
             {
@@ -294,87 +310,87 @@ public static partial class GamePlaySceneBuilder
                 i++;
             }
         }
+        return waiting;
     }
 
     // ---------------------------------------------------------------- cameras, route, traffic
 
-    private static void BuildDrivingCamera(GamePlayBuild b)
+    private (GameObject Go, VehicleCamera Follow) BuildDrivingCamera()
     {
-        b.CarCamera = new GameObject("CarCamera", null, active: false);
-        var camera = b.CarCamera.AddComponent<Camera>();
+        var go = new GameObject(engine, "CarCamera", null, active: false);
+        var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.FarClip = 900f;
         camera.CullingMask = ~(1 << MinimapRoute.DefaultLayer); // the route's minimap line is for the minimap only
-        b.VehicleCamera = b.CarCamera.AddComponent<VehicleCamera>();
+        return (go, go.AddComponent<VehicleCamera>());
     }
 
-    private static void BuildRouteAndMinimap(GamePlayBuild b)
+    private (MinimapRoute Route, GameObject WorldLine, GameObject MinimapCam) BuildRouteAndMinimap(RoadGraph roads)
     {
-        var routeGo = new GameObject("MiniMapRoute");
-        b.Route = routeGo.AddComponent<MinimapRoute>();
-        b.Route.Graph = b.Roads;
-        b.Route.LineLayer = MinimapRoute.DefaultLayer;
+        var routeGo = new GameObject(engine, "MiniMapRoute");
+        var route = routeGo.AddComponent<MinimapRoute>();
+        route.Graph = roads;
+        route.LineLayer = MinimapRoute.DefaultLayer;
 
-        b.WorldRouteLine = new GameObject("Minimap3dLine", null, active: false);
-        var line = b.WorldRouteLine.AddComponent<LineRenderer>();
+        var worldLine = new GameObject(engine, "Minimap3dLine", null, active: false);
+        var line = worldLine.AddComponent<LineRenderer>();
         line.StartWidth = 1.2f;
         line.EndWidth = 1.2f;
         line.CastShadows = false;
         line.Material = new Material("WorldRoute", new Color(0.2f, 0.9f, 0.3f, 0.85f)) { Unlit = true };
-        b.WorldRouteLine.AddComponent<WorldRouteLine>().Route = b.Route;
+        worldLine.AddComponent<WorldRouteLine>().Route = route;
 
-        b.MinimapCam = new GameObject("minimapcam");
-        var minimap = b.MinimapCam.AddComponent<MinimapCamera>();
+        var minimapCam = new GameObject(engine, "minimapcam");
+        var minimap = minimapCam.AddComponent<MinimapCamera>();
         if (minimap.Lens is { } lens)
         {
             lens.CullingMask &= ~(1 << SkyClouds.SkyLayer); // the clouds would hide the map
         }
+        return (route, worldLine, minimapCam);
     }
 
-    private static void BuildTraffic(GamePlayBuild b)
+    private TrafficSpawner BuildTraffic(RoadGraph roads)
     {
-        var container = new GameObject(TrafficSpawner.ContainerName);
-        b.Traffic = container.AddComponent<TrafficSpawner>();
-        b.Traffic.Graph = b.Roads;
-        b.Traffic.CarCount = 8;
-        b.Traffic.TractorCount = 3;
+        var container = new GameObject(engine, TrafficSpawner.ContainerName);
+        var traffic = container.AddComponent<TrafficSpawner>();
+        traffic.Graph = roads;
+        traffic.CarCount = 8;
+        traffic.TractorCount = 3;
+        return traffic;
     }
 
     // ---------------------------------------------------------------- marked places and barriers
 
-    private static void BuildTruckPlaces(GamePlayBuild b)
+    /// <summary>The "ParkTruck" volume at the open-world parking, and the barn-house parking's own volume.</summary>
+    private GameObject BuildTruckPlaces(WorldParts world)
     {
-        if (b.OpenWorldParking is not null)
-        {
-            b.ParkTruckMarker = new GameObject("ParkTruck", b.OpenWorldParking.Transform) { Tag = "ParkTruck" };
-            var c = b.ParkTruckMarker.AddComponent<BoxCollider>();
-            c.IsTrigger = true;
-            c.Size = new Vector3(5f, 3f, 8f);
-            c.Center = new Vector3(0, 1.5f, 0);
-        }
-        if (b.BarnHouseParking is not null)
-        {
-            b.BarnHouseParking.Tag = "BarnHouseParking";
-            var c = b.BarnHouseParking.AddComponent<BoxCollider>();
-            c.IsTrigger = true;
-            c.Size = new Vector3(5f, 3f, 8f);
-            c.Center = new Vector3(0, 1.5f, 0);
-        }
+        var parkTruck = new GameObject(engine, "ParkTruck", world.OpenWorldParking.Transform) { Tag = "ParkTruck" };
+        var c = parkTruck.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector3(5f, 3f, 8f);
+        c.Center = new Vector3(0, 1.5f, 0);
+        world.BarnHouseParking.Tag = "BarnHouseParking";
+        var h = world.BarnHouseParking.AddComponent<BoxCollider>();
+        h.IsTrigger = true;
+        h.Size = new Vector3(5f, 3f, 8f);
+        h.Center = new Vector3(0, 1.5f, 0);
+        return parkTruck;
     }
 
     /// <summary>Barriers across the dirt tracks out of the yard and to the south pasture: (x, z) of the road point and the road's yaw.</summary>
     private static readonly (float X, float Z, float Yaw)[] BarrierPlaces = [(12f, 80f, 90f), (14f, -350f, 90f), (-300f, -14f, 0f)];
 
-    private static void BuildBarriers(GamePlayBuild b)
+    private List<barrierController> BuildBarriers(WorldParts world)
     {
-        var root = new GameObject("Barriers", b.World?.Transform).Transform;
+        var barriers = new List<barrierController>();
+        var root = new GameObject(engine, "Barriers", world.World.Transform).Transform;
         foreach (var (x, z, yaw) in BarrierPlaces)
         {
-            var barrier = new GameObject("Barrier", root);
+            var barrier = new GameObject(engine, "Barrier", root);
             barrier.Transform.SetPositionAndRotation(new Vector3(x, 0, z), Vec.Euler(0, yaw, 0));
             VehicleModels.Box(barrier.Transform, "Post", new Vector3(-4.6f, 0.6f, 0), new Vector3(0.4f, 1.2f, 0.4f), BarrierPost);
             // the arm pivots at the post and lifts about the road's direction
-            var pivot = new GameObject("ArmPivot", barrier.Transform);
+            var pivot = new GameObject(engine, "ArmPivot", barrier.Transform);
             pivot.Transform.LocalPosition = new Vector3(-4.6f, 1.1f, 0);
             for (var s = 0; s < 4; s++)
             {
@@ -388,48 +404,47 @@ public static partial class GamePlaySceneBuilder
             volume.Center = new Vector3(0, 1.5f, 0);
             var bc = barrier.AddComponent<barrierController>();
             bc.barier = anim;
-            b.Barriers.Add(bc);
+            barriers.Add(bc);
         }
+        return barriers;
     }
 
     // ---------------------------------------------------------------- driving controls
 
-    private static void BuildDrivingControls(GamePlayBuild b)
+    /// <summary>The on-screen driving controls, one group per mobile control type.</summary>
+    private static GameObject BuildDrivingControls(InterfaceParts ui)
     {
-        if (b.CarCanvas is null)
-        {
-            return;
-        }
-        var root = Ui.Rect("DrivingControls", b.CarCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        var root = Ui.Rect("DrivingControls", ui.CarCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
         root.GetComponent<RectTransform>()!.Stretch();
         var groups = root.AddComponent<MobileControlGroups>();
         var bottomLeft = new Vector2(0, 1);
         var bottomRight = new Vector2(1, 1);
 
-        b.DrivingButtons = Ui.Rect("Buttons", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
-        b.DrivingButtons.GetComponent<RectTransform>()!.Stretch();
-        DrivingHold(b.DrivingButtons.Transform, "Left", bottomLeft, new Vector2(40, -40), "arrow_left", DrivingControlKind.Left);
-        DrivingHold(b.DrivingButtons.Transform, "Right", bottomLeft, new Vector2(250, -40), "arrow_right", DrivingControlKind.Right);
-        DrivingPedals(b.DrivingButtons.Transform, bottomRight);
+        var buttons = Ui.Rect("Buttons", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        buttons.GetComponent<RectTransform>()!.Stretch();
+        DrivingHold(buttons.Transform, "Left", bottomLeft, new Vector2(40, -40), "arrow_left", DrivingControlKind.Left);
+        DrivingHold(buttons.Transform, "Right", bottomLeft, new Vector2(250, -40), "arrow_right", DrivingControlKind.Right);
+        DrivingPedals(buttons.Transform, bottomRight);
 
-        b.DrivingWheel = Ui.Rect("SteeringWheel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), active: false);
-        b.DrivingWheel.GetComponent<RectTransform>()!.Stretch();
-        var wheel = Ui.Panel("Wheel", b.DrivingWheel.Transform, bottomLeft, new Vector2(40, -40), new Vector2(340, 340), new Color(1, 1, 1, 0.15f), 170f, "round");
+        var steering = Ui.Rect("SteeringWheel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), active: false);
+        steering.GetComponent<RectTransform>()!.Stretch();
+        var wheel = Ui.Panel("Wheel", steering.Transform, bottomLeft, new Vector2(40, -40), new Vector2(340, 340), new Color(1, 1, 1, 0.15f), 170f, "round");
         var art = Ui.Icon("WheelArt", wheel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 320, "wheel");
         var swc = wheel.AddComponent<SteeringWheelControl>();
         swc.WheelGraphic = art.Transform;
-        DrivingPedals(b.DrivingWheel.Transform, bottomRight);
+        DrivingPedals(steering.Transform, bottomRight);
 
-        b.DrivingTilt = Ui.Rect("Tilt", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), active: false);
-        b.DrivingTilt.GetComponent<RectTransform>()!.Stretch();
-        var hint = Ui.Label("TiltHint", b.DrivingTilt.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 60),
+        var tilt = Ui.Rect("Tilt", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), active: false);
+        tilt.GetComponent<RectTransform>()!.Stretch();
+        var hint = Ui.Label("TiltHint", tilt.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 60),
             "Steer by moving the mouse left and right (or a gamepad stick)", 30, Color.White, outline: true);
         hint.RaycastTarget = false;
-        DrivingPedals(b.DrivingTilt.Transform, bottomRight);
+        DrivingPedals(tilt.Transform, bottomRight);
 
-        groups.Buttons = b.DrivingButtons;
-        groups.SteeringWheel = b.DrivingWheel;
-        groups.Tilt = b.DrivingTilt;
+        groups.Buttons = buttons;
+        groups.SteeringWheel = steering;
+        groups.Tilt = tilt;
+        return root;
     }
 
     private static void DrivingPedals(Transform parent, Vector2 corner)

@@ -1,10 +1,15 @@
 using FarmHaul.Platform.TouchInput;
+using static FarmHaul.Game.GamePlaySceneBuilder;
+using Ui = FarmHaul.Game.GamePlayUi;
 
 namespace FarmHaul.Game;
 
-// Keys for every on-screen action (with a chip on the control showing its key), the phone-style controls
-// that hide while a keyboard, mouse or pad is used, and the bag counter of the barn-cleaning task.
-public static partial class GamePlaySceneBuilder
+/// <summary>
+/// Keys for every on-screen action (with a chip on the control showing its key), the guidance to the truck and over
+/// the career places, the bag counter of the barn-cleaning task, and the gate that shows the phone-style controls
+/// only for touch play.
+/// </summary>
+internal sealed class ControlsPart(Engine engine)
 {
     /// <summary>Buttons pressed by a key wherever they are, by name: accept with Enter, decline with Esc.</summary>
     private static readonly (string Name, Key Key)[] KeyedButtons =
@@ -24,43 +29,38 @@ public static partial class GamePlaySceneBuilder
         ("MenuButton", Key.M),
     ];
 
-    static partial void BuildControls(GamePlayBuild b)
+    public OnScreenControls Build(WorldParts world, InterfaceParts ui, TruckParts trucks, CharacterParts character, RaceParts races)
     {
-        KeyHint.Attach(b.CarEnterBtn, Key.F);
-        KeyHint.Attach(b.CarExitBtn, Key.F);
-        KeyHint.Attach(b.ResetCarBtn, Key.R);
-        KeyHint.Attach(b.OpenTruckBtn, Key.T);
-        KeyHint.Attach(b.CloseTruckBtn, Key.T);
-        KeyHint.Attach(b.AnimalControlBtn, Key.Space, hold: true);
-        if (b.Garbage.handButton is { } hand)
+        KeyHint.Attach(ui.CarEnterBtn, Key.F);
+        KeyHint.Attach(ui.CarExitBtn, Key.F);
+        KeyHint.Attach(ui.ResetCarBtn, Key.R);
+        KeyHint.Attach(ui.OpenTruckBtn, Key.T);
+        KeyHint.Attach(ui.CloseTruckBtn, Key.T);
+        KeyHint.Attach(ui.AnimalControlBtn, Key.Space, hold: true);
+        KeyHint.Attach(character.HandButton.GameObject, Key.F);
+        foreach (var race in new[] { races.HorseRace, races.SheepRace })
         {
-            KeyHint.Attach(hand.GameObject, Key.F);
+            KeyHint.Attach(race.RunControl.GameObject, Key.Space, hold: true);
         }
-        foreach (var race in new[] { b.HorseRace, b.SheepRace })
-        {
-            if (race?.RunControl is { } run)
-            {
-                KeyHint.Attach(run.GameObject, Key.Space, hold: true);
-            }
-        }
-        foreach (var canvas in Engine.Current.FindObjectsOfType<Canvas>(includeInactive: true))
+        foreach (var canvas in engine.FindObjectsOfType<Canvas>(includeInactive: true))
         {
             KeyNamedButtons(canvas.Transform);
         }
 
-        BuildGuidance(b);
-        BuildBagCounter(b);
+        BuildGuidance(world);
+        BuildBagCounter(ui, character);
 
         // the phone-style controls show only for touch play (or when the player asks for them)
-        var gate = new GameObject("OnScreenControls");
+        var gate = new GameObject(engine, "OnScreenControls");
         var controls = gate.AddComponent<OnScreenControls>();
-        var onFoot = b.CharCanvas?.Transform.Find("OnFootControls");
+        var onFoot = character.OnFootControls.Transform;
         controls.Targets =
         [
-            b.CarCanvas?.Transform.Find("DrivingControls")?.GameObject,
-            onFoot?.Find("Pad")?.GameObject,
-            onFoot?.Find("Run")?.GameObject,
+            trucks.DrivingControls,
+            onFoot.Find("Pad")!.GameObject,
+            onFoot.Find("Run")!.GameObject,
         ];
+        return controls;
     }
 
     private static void KeyNamedButtons(Transform t)
@@ -99,34 +99,30 @@ public static partial class GamePlaySceneBuilder
     private static readonly Material BeaconArrowMat = new("BeaconArrow", new Color(1f, 0.82f, 0.25f)) { Unlit = true };
 
     /// <summary>On foot, a line to the parked truck; in the truck, a beacon over the pick-up and over the pen.</summary>
-    private static void BuildGuidance(GamePlayBuild b)
+    private void BuildGuidance(WorldParts world)
     {
-        var walk = new GameObject("WalkToTruckLine", null, active: false);
+        var walk = new GameObject(engine, "WalkToTruckLine", null, active: false);
         var line = walk.AddComponent<LineRenderer>();
         line.Material = new Material("WalkRoute", Color.White) { Unlit = true };
         line.Alignment = LineAlignment.Ground;
         line.StartWidth = 1.2f;
         line.EndWidth = 1.2f;
         line.CastShadows = false;
-        var guide = new GameObject("WalkToTruckGuide").AddComponent<WalkToTruckGuide>();
+        var guide = new GameObject(engine, "WalkToTruckGuide").AddComponent<WalkToTruckGuide>();
         guide.Line = line;
         guide.GroundMask = RouteGroundMask;
 
-        foreach (var level in b.Levels)
+        foreach (var level in world.Levels)
         {
-            Beacon(level.pickUpPoint, PickUpBeaconMat);
-            Beacon(level.FinishPoint, PenBeaconMat);
+            Beacon(level.PickUp, PickUpBeaconMat);
+            Beacon(level.Finish, PenBeaconMat);
         }
     }
 
-    private static void Beacon(GameObject? place, Material column)
+    private void Beacon(GameObject place, Material column)
     {
-        if (place is null)
-        {
-            return;
-        }
-        var holder = new GameObject("GuideBeacon", place.Transform);
-        var visual = new GameObject("Visual", holder.Transform, active: false);
+        var holder = new GameObject(engine, "GuideBeacon", place.Transform);
+        var visual = new GameObject(engine, "Visual", holder.Transform, active: false);
         VehicleModels.Prim(visual.Transform, "Column", PrimitiveMesh.Cylinder, new Vector3(0, 20f, 0), new Vector3(2.4f, 40f, 2.4f), column)
             .GetComponent<MeshRenderer>()!.CastShadows = false;
         var arrow = VehicleModels.Prim(visual.Transform, "Arrow", PrimitiveMesh.Cone, new Vector3(0, 14f, 0), new Vector3(3f, 3.5f, 3f), BeaconArrowMat);
@@ -139,22 +135,15 @@ public static partial class GamePlaySceneBuilder
     }
 
     /// <summary>"Bags 0/4" under the instruction line while the barn house is cleaned; the hand button says what it does.</summary>
-    private static void BuildBagCounter(GamePlayBuild b)
+    private static void BuildBagCounter(InterfaceParts ui, CharacterParts character)
     {
-        if (b.CharCanvas is null || b.Garbage is null)
-        {
-            return;
-        }
-        var panel = Ui.Panel("BagCounter", b.CharCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(300, 76), Ui.Chip, 30f, active: false);
+        var panel = Ui.Panel("BagCounter", ui.CharCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(300, 76), Ui.Chip, 30f, active: false);
         Ui.Icon("Icon", panel.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), 50, "icon_hand");
         var label = Ui.Label("Count", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(220, 64), "Bags 0/4", 40, Color.White, bold: true, outline: true);
         var counter = panel.Transform.Parent!.GameObject.AddComponent<BagCounter>();
-        counter.Collector = b.Garbage;
+        counter.Collector = character.Garbage;
         counter.Panel = panel;
         counter.Label = label;
-        if (b.Garbage.handButton is { } hand)
-        {
-            Ui.Label("Caption", hand.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(160, 40), "PICK UP", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
-        }
+        Ui.Label("Caption", character.HandButton.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(160, 40), "PICK UP", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
     }
 }

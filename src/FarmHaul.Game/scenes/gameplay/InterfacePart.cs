@@ -1,133 +1,43 @@
+using static FarmHaul.Game.GamePlaySceneBuilder;
+using Ui = FarmHaul.Game.GamePlayUi;
+
 namespace FarmHaul.Game;
 
-// The gameplay interface on a 1920×1080 reference canvas: balances, clock, pause, the objective, complete,
-// failed and pause panels, banners, notices, the loading cover, and the truck and trunk buttons.
-// The bottom corners are left to the driving and walking controls; the band along the top edge to the banners.
-public static partial class GamePlaySceneBuilder
+/// <summary>
+/// What the interface part built: the gameplay canvas, its panels and labels, the roots of the driving and walking
+/// controls, and the gameplay buttons (hidden at start) that the controller part binds to their operations.
+/// </summary>
+public sealed record InterfaceParts(
+    Canvas Canvas,
+    Game_Dialogues Dialogues,
+    GameObject CarCanvas,
+    GameObject CharCanvas,
+    Button PauseButton,
+    GameObject CarEnterBtn,
+    GameObject CarExitBtn,
+    GameObject ResetCarBtn,
+    GameObject OpenTruckBtn,
+    GameObject CloseTruckBtn,
+    GameObject AnimalControlBtn,
+    List<GameObject> ControlTypeIndicators,
+    Slider MusicSlider,
+    GameObject NextLevelButton);
+
+/// <summary>
+/// The gameplay interface on a 1920×1080 reference canvas: balances, clock, pause, the objective, complete, failed
+/// and pause panels, banners, notices, the loading cover, and the truck and trunk buttons. The bottom corners are
+/// left to the driving and walking controls; the band along the top edge to the banners.
+/// </summary>
+internal sealed class InterfacePart(Engine engine)
 {
-    /// <summary>Height of the band along the top edge kept free for a banner (a 50-unit banner is 75 canvas units).</summary>
-    public const float BannerBand = 84f;
-
-    internal static class Ui
+    public InterfaceParts Build()
     {
-        public static readonly Color Card = Color.FromHex("#FFF8EC");
-        public static readonly Color CardEdge = Color.FromHex("#6B4A2B");
-        public static readonly Color Ink = Color.FromHex("#3B2A1A");
-        public static readonly Color Green = Color.FromHex("#4CAF50");
-        public static readonly Color Orange = Color.FromHex("#F39C32");
-        public static readonly Color Blue = Color.FromHex("#3A8DDE");
-        public static readonly Color Red = Color.FromHex("#D9483B");
-        public static readonly Color Grey = Color.FromHex("#7D8A96");
-        public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-        public static readonly Color Chip = new(0.1f, 0.12f, 0.16f, 0.72f);
-
-        public static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, bool active = true)
-        {
-            var go = new GameObject(name, parent, active);
-            go.AddComponent<RectTransform>().Place(anchor, pos, size);
-            return go;
-        }
-
-        public static GameObject Panel(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, float radius = 24f, string? sprite = "panel", bool active = true)
-        {
-            var go = Rect(name, parent, anchor, pos, size, active);
-            var img = go.AddComponent<Image>();
-            img.Color = color;
-            img.CornerRadius = radius;
-            img.Sprite = sprite;
-            return go;
-        }
-
-        /// <summary>A full-screen dimmed backdrop that catches clicks, with a centred card.</summary>
-        public static GameObject Modal(string name, Transform parent, Vector2 cardSize, out Transform card)
-        {
-            var root = new GameObject(name, parent, active: false);
-            root.AddComponent<RectTransform>().Stretch();
-            root.AddComponent<ModalLayer>();
-            var dim = root.AddComponent<Image>();
-            dim.Color = Dim;
-            var shadow = Panel("Shadow", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), cardSize + new Vector2(24, 24), new Color(0, 0, 0, 0.35f), 36f, "shadow");
-            shadow.GetComponent<Image>()!.RaycastTarget = false;
-            var edge = Panel("Card", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, CardEdge, 32f);
-            var inner = Panel("Inner", edge.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize - new Vector2(12, 12), Card, 28f);
-            card = inner.Transform;
-            return root;
-        }
-
-        public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string value, int fontSize, Color color,
-            TextAnchor align = TextAnchor.MiddleCenter, bool bold = false, bool outline = false)
-        {
-            var go = Rect(name, parent, anchor, pos, size);
-            var t = go.AddComponent<Text>();
-            t.Value = value;
-            t.FontSize = fontSize;
-            t.Color = color;
-            t.Alignment = align;
-            t.Bold = bold;
-            t.Outline = outline;
-            return t;
-        }
-
-        public static GameObject Icon(string name, Transform parent, Vector2 anchor, Vector2 pos, float size, string sprite, Color? color = null)
-        {
-            // icons are placed by their centre
-            var go = new GameObject(name, parent);
-            go.AddComponent<RectTransform>().Place(anchor, pos, new Vector2(size, size), new Vector2(0.5f, 0.5f));
-            var img = go.AddComponent<Image>();
-            img.Sprite = sprite;
-            img.Color = color ?? Color.White;
-            img.RaycastTarget = false;
-            return go;
-        }
-
-        /// <summary>A raised rounded button with an optional icon left of its caption.</summary>
-        public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string caption, Color color,
-            Action? onClick = null, string? icon = null, int fontSize = 40, bool active = true)
-        {
-            var go = Panel(name, parent, anchor, pos, size, color, Math.Min(size.Y / 2.4f, 28f), "button", active);
-            var button = go.AddComponent<Button>();
-            if (onClick is not null)
-            {
-                button.OnClick.AddListener(onClick);
-            }
-            var textLeft = 0f;
-            if (icon is not null)
-            {
-                var iconSize = Math.Min(size.Y * 0.56f, 64f);
-                var iconX = caption.Length == 0 ? 0 : -size.X / 2 + 22 + iconSize / 2;
-                Icon("Icon", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(iconX, 0), iconSize, icon);
-                textLeft = caption.Length == 0 ? 0 : iconSize + 16;
-            }
-            if (caption.Length > 0)
-            {
-                var label = Label("Caption", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(textLeft / 2, 0), new Vector2(size.X - textLeft - 28, size.Y - 12),
-                    caption, fontSize, Color.White, bold: true, outline: true);
-                label.RaycastTarget = false;
-            }
-            return button;
-        }
-
-        public static GameObject Banner(string name, Transform parent, string value, Color color)
-        {
-            var root = Rect(name, parent, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(1300, 200), active: false);
-            var band = Panel("Band", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1300, 170), new Color(0, 0, 0, 0.45f), 40f, "gradient");
-            band.GetComponent<Image>()!.RaycastTarget = false;
-            var t = Label("Text", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1260, 170), value, 110, color, bold: true, outline: true);
-            t.RaycastTarget = false;
-            return root;
-        }
-    }
-
-    static partial void BuildInterface(GamePlayBuild b)
-    {
-        var canvasGo = new GameObject("GameplayCanvas");
+        var canvasGo = new GameObject(engine, "GameplayCanvas");
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920, 1080);
         canvas.SortOrder = 10;
-        b.Canvas = canvas;
         var root = canvasGo.Transform;
-        var d = b.Dialogues;
-        var topLeft = new Vector2(0, 0);
+        var d = new Game_Dialogues();
         var topRight = new Vector2(1, 0);
         var top = new Vector2(0.5f, 0);
         var bottom = new Vector2(0.5f, 1);
@@ -144,10 +54,10 @@ public static partial class GamePlaySceneBuilder
         mapPanel.canvas = canvas;
 
         // control roots the driving and walking owners fill
-        b.CarCanvas = new GameObject("CarCanvas", root, active: false);
-        b.CarCanvas.AddComponent<RectTransform>().Stretch();
-        b.CharCanvas = new GameObject("CharCanvas", root, active: true);
-        b.CharCanvas.AddComponent<RectTransform>().Stretch();
+        var carCanvas = new GameObject(engine, "CarCanvas", root, active: false);
+        carCanvas.AddComponent<RectTransform>().Stretch();
+        var charCanvas = new GameObject(engine, "CharCanvas", root, active: true);
+        charCanvas.AddComponent<RectTransform>().Stretch();
 
         // balances
         BalanceChip(root, "CoinBalance", new Vector2(24, BannerBand + 12), "icon_coin", cash: true);
@@ -175,43 +85,43 @@ public static partial class GamePlaySceneBuilder
         d.InsufficientCash = cash;
 
         // truck and trunk buttons (hidden until their moment)
-        b.CarEnterBtn = Ui.Button("CarEnterBtn", root, new Vector2(1, 1), new Vector2(-60, -330), new Vector2(280, 120), "GET IN", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
-        b.CarExitBtn = Ui.Button("CarExitBtn", b.CarCanvas.Transform, topRight, new Vector2(-24, BannerBand + 132), new Vector2(250, 96), "GET OUT", Ui.Orange, icon: "icon_back", fontSize: 36).GameObject;
-        b.ResetCarBtn = Ui.Button("resetCarbtn", b.CarCanvas.Transform, topRight, new Vector2(-24, BannerBand + 244), new Vector2(250, 96), "RESET", Ui.Blue, icon: "icon_restart", fontSize: 36, active: false).GameObject;
-        b.OpenTruckBtn = Ui.Button("OpenTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "OPEN TRUNK", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
-        b.CloseTruckBtn = Ui.Button("CloseTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "CLOSE TRUNK", Ui.Orange, icon: "icon_check", fontSize: 44, active: false).GameObject;
+        var carEnter = Ui.Button("CarEnterBtn", root, new Vector2(1, 1), new Vector2(-60, -330), new Vector2(280, 120), "GET IN", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
+        var carExit = Ui.Button("CarExitBtn", carCanvas.Transform, topRight, new Vector2(-24, BannerBand + 132), new Vector2(250, 96), "GET OUT", Ui.Orange, icon: "icon_back", fontSize: 36).GameObject;
+        var resetCar = Ui.Button("resetCarbtn", carCanvas.Transform, topRight, new Vector2(-24, BannerBand + 244), new Vector2(250, 96), "RESET", Ui.Blue, icon: "icon_restart", fontSize: 36, active: false).GameObject;
+        var openTruck = Ui.Button("OpenTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "OPEN TRUNK", Ui.Green, icon: "icon_truck", fontSize: 44, active: false).GameObject;
+        var closeTruck = Ui.Button("CloseTruckBtn", root, bottom, new Vector2(0, -60), new Vector2(420, 120), "CLOSE TRUNK", Ui.Orange, icon: "icon_check", fontSize: 44, active: false).GameObject;
         // the keyboard presses the same buttons while they are shown
-        b.CarEnterBtn.GetComponent<Button>()!.Shortcut = Key.F;
-        b.CarExitBtn.GetComponent<Button>()!.Shortcut = Key.F;
-        b.ResetCarBtn.GetComponent<Button>()!.Shortcut = Key.R;
-        b.OpenTruckBtn.GetComponent<Button>()!.Shortcut = Key.T;
-        b.CloseTruckBtn.GetComponent<Button>()!.Shortcut = Key.T;
-        b.AnimalControlBtn = Ui.Panel("AnimalControlBtn", root, bottom, new Vector2(0, -210), new Vector2(520, 130), Ui.Blue, 40f, "button", active: false);
-        Ui.Icon("Icon", b.AnimalControlBtn.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), 70, "icon_hand");
-        Ui.Label("Caption", b.AnimalControlBtn.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(400, 110), "HOLD TO MOVE ANIMALS", 38, Color.White, bold: true, outline: true);
+        carEnter.GetComponent<Button>()!.Shortcut = Key.F;
+        carExit.GetComponent<Button>()!.Shortcut = Key.F;
+        resetCar.GetComponent<Button>()!.Shortcut = Key.R;
+        openTruck.GetComponent<Button>()!.Shortcut = Key.T;
+        closeTruck.GetComponent<Button>()!.Shortcut = Key.T;
+        var animalControl = Ui.Panel("AnimalControlBtn", root, bottom, new Vector2(0, -210), new Vector2(520, 130), Ui.Blue, 40f, "button", active: false);
+        Ui.Icon("Icon", animalControl.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), 70, "icon_hand");
+        Ui.Label("Caption", animalControl.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(400, 110), "HOLD TO MOVE ANIMALS", 38, Color.White, bold: true, outline: true);
 
         // banners
         d.levelCompleteText = Ui.Banner("levelCompleteText", root, "LEVEL COMPLETE!", Color.FromHex("#FFD23F"));
         d.levelFailedText = Ui.Banner("levelFailedText", root, "LEVEL FAILED", Color.FromHex("#FF6B5E"));
         d.wastedText = Ui.Banner("wastedText", root, "WASTED", Color.FromHex("#FF4D40"));
 
-        BuildObjectivePanel(b, root);
-        BuildCompletePanel(b, root);
-        BuildFailedPanel(b, root);
-        BuildPauseMenu(b, root);
+        BuildObjectivePanel(d, root);
+        var next = BuildCompletePanel(d, root);
+        BuildFailedPanel(d, root);
+        var (music, controlTypes) = BuildPauseMenu(d, root);
 
         // loading cover above every other canvas
-        var coverCanvas = new GameObject("LoadingCanvas");
+        var coverCanvas = new GameObject(engine, "LoadingCanvas");
         coverCanvas.AddComponent<Canvas>().SortOrder = 100;
-        var cover = new GameObject("LoadingScreen", coverCanvas.Transform, active: false);
+        var cover = new GameObject(engine, "LoadingScreen", coverCanvas.Transform, active: false);
         cover.AddComponent<RectTransform>().Stretch();
         cover.AddComponent<Image>().Color = Color.FromHex("#24402A");
         Ui.Icon("Truck", cover.Transform, centre, new Vector2(0, -90), 180, "icon_truck");
         Ui.Label("Text", cover.Transform, centre, new Vector2(0, 70), new Vector2(800, 110), "LOADING...", 72, Color.White, bold: true, outline: true);
         Ui.Label("Hint", cover.Transform, bottom, new Vector2(0, -80), new Vector2(1400, 60), "Tip: hold the animal button until every animal is aboard.", 34, Color.FromHex("#CFE8C8"));
         d.LoadingScreen = cover;
-        _ = centre;
-        _ = topLeft;
+        return new InterfaceParts(canvas, d, carCanvas, charCanvas, pause, carEnter, carExit, resetCar, openTruck, closeTruck, animalControl,
+            controlTypes, music, next);
     }
 
     private static void BalanceChip(Transform root, string name, Vector2 pos, string icon, bool cash)
@@ -238,20 +148,19 @@ public static partial class GamePlaySceneBuilder
         Ui.Label("Title", band.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580, 84), text, 56, Color.White, bold: true, outline: true);
     }
 
-    private static void BuildObjectivePanel(GamePlayBuild b, Transform root)
+    private static void BuildObjectivePanel(Game_Dialogues d, Transform root)
     {
         var panel = Ui.Modal("objectivePanel", root, new Vector2(1040, 640), out var card);
         Title(card, "OBJECTIVE", Ui.Blue);
         Ui.Icon("Truck", card, new Vector2(0.5f, 0), new Vector2(0, 120), 96, "icon_truck");
-        b.Dialogues.objectiveText = Ui.Label("objectiveText", card, new Vector2(0.5f, 0), new Vector2(0, 185), new Vector2(900, 250), "", 40, Ui.Ink);
+        d.objectiveText = Ui.Label("objectiveText", card, new Vector2(0.5f, 0), new Vector2(0, 185), new Vector2(900, 250), "", 40, Ui.Ink);
         // the start button is bound in BuildController (it closes the panel and starts the clock)
         Ui.Button("StartButton", card, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(380, 110), "START", Ui.Green, icon: "icon_play", fontSize: 48);
-        b.Dialogues.objectivePanel = panel;
+        d.objectivePanel = panel;
     }
 
-    private static void BuildCompletePanel(GamePlayBuild b, Transform root)
+    private static GameObject BuildCompletePanel(Game_Dialogues d, Transform root)
     {
-        var d = b.Dialogues;
         var panel = Ui.Modal("LevelComplete", root, new Vector2(1040, 780), out var card);
         panel.AddComponent<PanelOpenHook>();
         Title(card, "LEVEL COMPLETE", Ui.Green);
@@ -273,18 +182,18 @@ public static partial class GamePlaySceneBuilder
         var career = Ui.Rect("career_Btns_completePanel", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(960, 110), active: false);
         Ui.Button("MenuButton", career.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(280, 104), "MENU", Ui.Grey, icon: "icon_home");
         Ui.Button("RestartButton", career.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 104), "RETRY", Ui.Blue, icon: "icon_restart");
-        b.NextLevelButton = Ui.Button("NextButton", career.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(280, 104), "NEXT", Ui.Green, icon: "icon_play").GameObject;
+        var next = Ui.Button("NextButton", career.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(280, 104), "NEXT", Ui.Green, icon: "icon_play").GameObject;
         d.career_Btns_completePanel = career;
 
         var open = Ui.Rect("OpenWorld_btns_completePanel", card, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(960, 110), active: false);
         Ui.Button("ContinueButton", open.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 104), "CONTINUE", Ui.Green, icon: "icon_play");
         d.OpenWorld_btns_completePanel = open;
         d.LevelComplete = panel;
+        return next;
     }
 
-    private static void BuildFailedPanel(GamePlayBuild b, Transform root)
+    private static void BuildFailedPanel(Game_Dialogues d, Transform root)
     {
-        var d = b.Dialogues;
         var panel = Ui.Modal("LevelFailed", root, new Vector2(1040, 620), out var card);
         Title(card, "LEVEL FAILED", Ui.Red);
         Ui.Icon("Clock", card, new Vector2(0.5f, 0), new Vector2(0, 150), 110, "icon_clock", Ui.Red);
@@ -307,10 +216,11 @@ public static partial class GamePlaySceneBuilder
 
     private static readonly (string Caption, string Icon)[] ControlTypes = [("BUTTONS", "arrow_left"), ("STEERING WHEEL", "wheel"), ("TILT", "arrow_up")];
 
-    private static void BuildPauseMenu(GamePlayBuild b, Transform root)
+    private static (Slider Music, List<GameObject> ControlTypes) BuildPauseMenu(Game_Dialogues d, Transform root)
     {
         var panel = Ui.Modal("PauseMenu", root, new Vector2(1040, 760), out var card);
         Title(card, "PAUSED", Ui.Orange);
+        var indicators = new List<GameObject>();
 
         // music volume: minus, slider, plus
         Ui.Icon("MusicIcon", card, new Vector2(0, 0), new Vector2(90, 180), 64, "icon_music", Ui.Ink);
@@ -328,7 +238,6 @@ public static partial class GamePlaySceneBuilder
         slider.FillImage = fillImg;
         slider.Handle = handle.GetComponent<RectTransform>();
         slider.SetValueWithoutNotify(1f);
-        b.MusicSlider = slider;
         Ui.Button("MusicUp", card, new Vector2(0, 0), new Vector2(880, 140), new Vector2(80, 80), "+", Ui.Blue, fontSize: 52);
 
         // control type: previous, the shown type, next
@@ -340,7 +249,7 @@ public static partial class GamePlaySceneBuilder
             var indicator = Ui.Panel("Btn_cnt" + i, card, new Vector2(0, 0), new Vector2(470, 270), new Vector2(380, 80), Color.FromHex("#F4E6CC"), 24f, active: i == 0);
             Ui.Icon("Icon", indicator.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), 54, icon, Ui.Ink);
             Ui.Label("Caption", indicator.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(290, 64), caption, 34, Ui.Ink, bold: true);
-            b.ControlTypeIndicators.Add(indicator);
+            indicators.Add(indicator);
         }
         Ui.Button("NextCnt", card, new Vector2(0, 0), new Vector2(880, 270), new Vector2(80, 80), "", Ui.Blue, icon: "arrow_right");
 
@@ -350,6 +259,7 @@ public static partial class GamePlaySceneBuilder
         Ui.Button("MenuButton", row.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(280, 104), "MENU", Ui.Grey, icon: "icon_home");
         Ui.Button("RestartButton", row.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 104), "RETRY", Ui.Blue, icon: "icon_restart");
         Ui.Button("ResumeButton", row.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(280, 104), "RESUME", Ui.Green, icon: "icon_play");
-        b.Dialogues.PauseMenu = panel;
+        d.PauseMenu = panel;
+        return (slider, indicators);
     }
 }

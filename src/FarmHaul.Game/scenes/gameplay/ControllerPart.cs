@@ -1,58 +1,58 @@
 namespace FarmHaul.Game;
 
-// The gameplay controller with the world's and the interface's references, and every interface control bound
-// to its operation.
-public static partial class GamePlaySceneBuilder
+/// <summary>The gameplay controller with the world's and the interface's references, and every interface control bound to its operation.</summary>
+internal sealed class ControllerPart(Engine engine)
 {
-    static partial void BuildController(GamePlayBuild b)
+    public HB_GameController Build(WorldParts world, InterfaceParts ui)
     {
         // a run started straight in this scene still draws at the stored graphics quality
         GraphicsQuality.ApplyStored();
-        var go = new GameObject("GameController");
+        var go = new GameObject(engine, "GameController");
         var c = go.AddComponent<HB_GameController>();
-        b.Controller = c;
         c.PreviousScene = (int)Scenes.MainMenu;
         c.MainMenu = (int)Scenes.MainMenu;
-        c.environment = b.World;
-        c.openWorld = b.OpenWorldRoot;
-        c.levels = b.Levels;
-        c.CharacterSpawnPoints = b.CharacterSpawnPoints;
-        c.playableLevels = b.Levels.Count;
-        c.RespawnPositions = b.RespawnPoints;
-        c.Game_Elements = b.Dialogues;
-        c.CarCanvas = b.CarCanvas;
-        c.CharCanvas = b.CharCanvas;
-        c.CarEnterBtn = b.CarEnterBtn;
-        c.CarExitBtn = b.CarExitBtn;
-        c.resetCarbtn = b.ResetCarBtn;
-        c.OpenTruckBtn = b.OpenTruckBtn;
-        c.CloseTruckBtn = b.CloseTruckBtn;
-        c.AnimalControlBtn = b.AnimalControlBtn;
-        c.Btn_cnt = b.ControlTypeIndicators;
-        c.musicslider = b.MusicSlider;
-        c.NextLevelButton = b.NextLevelButton;
-        c.OpenWorld_StartPoint = b.OpenWorldStartPoint;
-        c.BarnUnlock_Point = b.BarnUnlockPoint;
-        c.NearTruck_openWorld = b.NearTruckPoint;
-        c.OpenWorld_parking = b.OpenWorldParking;
-        c.BarnHouseParking = b.BarnHouseParking;
-        c.BarnHousePoint_HUD = b.BarnHousePointHud;
-        c.sheepBarn_HUD = b.SheepBarnHud;
-        c.parkingPoint_HUD = b.ParkingPointHud;
-        c.DemoCar_HUD = b.DemoCarHud;
-        c.Sheep_HUD = b.SheepHud;
-        BindInterface(b, c);
+        c.environment = world.World;
+        c.openWorld = world.OpenWorldRoot;
+        foreach (var level in world.Levels)
+        {
+            c.levels.Add(level.Data);
+            c.CharacterSpawnPoints.Add(level.CharacterSpawn);
+        }
+        c.playableLevels = world.Levels.Count;
+        c.RespawnPositions = world.RespawnPoints;
+        c.Game_Elements = ui.Dialogues;
+        c.CarCanvas = ui.CarCanvas;
+        c.CharCanvas = ui.CharCanvas;
+        c.CarEnterBtn = ui.CarEnterBtn;
+        c.CarExitBtn = ui.CarExitBtn;
+        c.resetCarbtn = ui.ResetCarBtn;
+        c.OpenTruckBtn = ui.OpenTruckBtn;
+        c.CloseTruckBtn = ui.CloseTruckBtn;
+        c.AnimalControlBtn = ui.AnimalControlBtn;
+        c.Btn_cnt = ui.ControlTypeIndicators;
+        c.musicslider = ui.MusicSlider;
+        c.NextLevelButton = ui.NextLevelButton;
+        c.OpenWorld_StartPoint = world.OpenWorldStartPoint;
+        c.BarnUnlock_Point = world.BarnUnlockPoint;
+        c.NearTruck_openWorld = world.NearTruckPoint;
+        c.OpenWorld_parking = world.OpenWorldParking;
+        c.BarnHouseParking = world.BarnHouseParking;
+        c.BarnHousePoint_HUD = world.BarnHousePointHud;
+        c.sheepBarn_HUD = world.SheepBarnHud;
+        c.parkingPoint_HUD = world.ParkingPointHud;
+        c.DemoCar_HUD = world.DemoCarHud;
+        c.Sheep_HUD = world.SheepHud;
+        BindInterface(ui, c);
+        return c;
     }
 
     private static Button ButtonAt(Transform root, string path)
         => root.Find(path)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"gameplay interface has no button {path}");
 
-    private static void BindInterface(GamePlayBuild b, HB_GameController c)
+    private static void BindInterface(InterfaceParts ui, HB_GameController c)
     {
-        var d = b.Dialogues;
-        var root = b.Canvas.Transform;
-
-        var pause = ButtonAt(root, "PauseButton");
+        var d = ui.Dialogues;
+        var pause = ui.PauseButton;
         pause.OnClick.AddListener(() =>
         {
             // no pause over a finished level: its panel already holds the game
@@ -123,14 +123,14 @@ public static partial class GamePlaySceneBuilder
         ButtonAt(menu, "Card/Inner/Buttons/MenuButton").OnClick.AddListener(c.mainMenu);
         ButtonAt(menu, "Card/Inner/MusicDown").OnClick.AddListener(c.DecreaseMusicValue);
         ButtonAt(menu, "Card/Inner/MusicUp").OnClick.AddListener(c.IncreaseMusicValue);
-        b.MusicSlider.OnValueChanged.AddListener(_ => c.setMusicValue());
+        ui.MusicSlider.OnValueChanged.AddListener(_ => c.setMusicValue());
         ButtonAt(menu, "Card/Inner/PreviousCnt").OnClick.AddListener(c.PreviousCnt);
         ButtonAt(menu, "Card/Inner/NextCnt").OnClick.AddListener(c.NextCnt);
 
-        b.CarEnterBtn.GetComponent<Button>()!.OnClick.AddListener(c.CarGetInAD);
-        b.CarExitBtn.GetComponent<Button>()!.OnClick.AddListener(c.cargetOut);
-        b.ResetCarBtn.GetComponent<Button>()!.OnClick.AddListener(c.ResetCarBtn);
-        b.OpenTruckBtn.GetComponent<Button>()!.OnClick.AddListener(c.TrunkOpener);
-        b.CloseTruckBtn.GetComponent<Button>()!.OnClick.AddListener(c.TrunkCloser);
+        ui.CarEnterBtn.GetComponent<Button>()!.OnClick.AddListener(c.CarGetInAD);
+        ui.CarExitBtn.GetComponent<Button>()!.OnClick.AddListener(c.cargetOut);
+        ui.ResetCarBtn.GetComponent<Button>()!.OnClick.AddListener(c.ResetCarBtn);
+        ui.OpenTruckBtn.GetComponent<Button>()!.OnClick.AddListener(c.TrunkOpener);
+        ui.CloseTruckBtn.GetComponent<Button>()!.OnClick.AddListener(c.TrunkCloser);
     }
 }

@@ -1,18 +1,34 @@
 using FarmHaul.Platform.Character;
 using FarmHaul.Platform.Minimap;
 using FarmHaul.Platform.Outline;
+using static FarmHaul.Game.GamePlaySceneBuilder;
+using Ui = FarmHaul.Game.GamePlayUi;
 
 namespace FarmHaul.Game;
 
-// The walking character with its camera and on-foot controls, the barn house's door and volume with the garbage
-// of the cleaning task, and the animal purchase points of the market.
-public static partial class GamePlaySceneBuilder
-{
-    public const int CharacterLayer = ThirdPersonCharacter.DefaultLayer;
-    public const int GarbageLayer = 12;
-    public const string BarnHouseTag = "BarnHouse";
-    public const string AnimalPurchasePointTag = "AnimalPurchasePoint";
+/// <summary>
+/// What the character part built: the walking farmer with its camera and garbage collector, the on-foot controls
+/// with the hand button, the barn house's bags, volume and door, and the market's purchase points (entry 0 offers an
+/// animal, entry 1 is "coming soon").
+/// </summary>
+public sealed record CharacterParts(
+    GameObject Character,
+    ThirdPersonCharacter Walker,
+    GameObject CharCam,
+    GarbageCollector Garbage,
+    Button HandButton,
+    GameObject OnFootControls,
+    List<GameObject> GarbageBags,
+    GameObject BarnHouseTrigger,
+    Animator BarnHouseDoorAnimator,
+    List<AnimalQuality> PurchasePoints);
 
+/// <summary>
+/// The walking character with its camera and on-foot controls, the barn house's door and volume with the garbage
+/// of the cleaning task, and the animal purchase points of the market.
+/// </summary>
+internal sealed class CharacterPart(Engine engine)
+{
     private static readonly Material FarmerShirtMat = new("FarmerShirt", new Color(0.22f, 0.45f, 0.75f));
     private static readonly Material FarmerJeansMat = new("FarmerJeans", new Color(0.2f, 0.25f, 0.4f));
     private static readonly Material FarmerSkinMat = new("FarmerSkin", new Color(0.93f, 0.76f, 0.62f));
@@ -30,40 +46,30 @@ public static partial class GamePlaySceneBuilder
     /// </summary>
     private static readonly Vector3[] TrashBagPlaces = [new(-7f, 0, -2f), new(6f, 0, 3f), new(-3f, 0, 5f), new(8f, 0, -4f)];
 
-    static partial void BuildCharacter(GamePlayBuild b)
+    public CharacterParts Build(WorldParts world, InterfaceParts ui, TruckParts trucks, HB_GameController gc)
     {
-        var gc = b.Controller;
-        BuildWalker(b);
-        BuildCharacterCamera(b);
-        BuildOnFootControls(b);
-        BuildBarnHouse(b);
-        BuildPurchasePoints(b);
+        var (character, walker, garbage) = BuildWalker(world);
+        var (charCam, camera, things) = BuildCharacterCamera(character, walker);
+        var (onFoot, hand) = BuildOnFootControls(ui, garbage);
+        var (doorAnimator, houseVolume, bags) = BuildBarnHouse(world);
+        var purchasePoints = BuildPurchasePoints(world);
 
         // the minimap camera rides with whichever camera is active; on foot that is the character's
-        if (b.MinimapCam is not null)
-        {
-            b.MinimapCam.Transform.SetParent(b.CharCam.Transform, keepWorld: false);
-        }
-        if (b.Traffic is not null)
-        {
-            b.Traffic.MainCamera = b.CharCam.GetComponent<Camera>();
-        }
-        if (gc is null)
-        {
-            return;
-        }
-        gc.Character = b.Character;
-        gc.CharCam = b.CharCam;
-        gc.CharacterThings = b.CharCam.Transform.Find("CharacterThings")?.GameObject;
-        gc.BarnHouse1 = b.BarnHouseDoorAnimator;
-        gc.TrashBags.AddRange(b.GarbageBags);
+        trucks.MinimapCam.Transform.SetParent(charCam.Transform, keepWorld: false);
+        trucks.Traffic.MainCamera = camera;
+        gc.Character = character;
+        gc.CharCam = charCam;
+        gc.CharacterThings = things;
+        gc.BarnHouse1 = doorAnimator;
+        gc.TrashBags.AddRange(bags);
+        return new CharacterParts(character, walker, charCam, garbage, hand, onFoot, bags, houseVolume, doorAnimator, purchasePoints);
     }
 
-    private static void BuildWalker(GamePlayBuild b)
+    private (GameObject Character, ThirdPersonCharacter Walker, GarbageCollector Garbage) BuildWalker(WorldParts world)
     {
-        var start = b.OpenWorldStartPoint?.Transform;
-        var go = new GameObject("Character") { Layer = CharacterLayer, Tag = "Player" };
-        go.Transform.SetPositionAndRotation(start?.Position ?? Vector3.Zero, start?.Rotation ?? Quaternion.Identity);
+        var start = world.OpenWorldStartPoint.Transform;
+        var go = new GameObject(engine, "Character") { Layer = CharacterLayer, Tag = "Player" };
+        go.Transform.SetPositionAndRotation(start.Position, start.Rotation);
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         // the capsule starts a step above the feet, so kerbs pass under it and the ground ray climbs them
@@ -78,15 +84,13 @@ public static partial class GamePlaySceneBuilder
         var garbage = go.AddComponent<GarbageCollector>();
         garbage.garbageLayer = 1 << GarbageLayer;
         garbage.detectionRadius = 2f;
-        b.Character = go;
-        b.Walker = walker;
-        b.Garbage = garbage;
+        return (go, walker, garbage);
     }
 
     /// <summary>A farmer in a straw hat, legs hanging from the hips so they swing while walking.</summary>
-    private static GameObject BuildFarmer(Transform parent)
+    private GameObject BuildFarmer(Transform parent)
     {
-        var root = new GameObject("Farmer", parent);
+        var root = new GameObject(engine, "Farmer", parent);
         VehicleModels.Box(root.Transform, "Torso", new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.62f, 0.3f), FarmerShirtMat);
         VehicleModels.Box(root.Transform, "Collar", new Vector3(0, 1.5f, 0), new Vector3(0.3f, 0.06f, 0.22f), FarmerShirtMat);
         VehicleModels.Prim(root.Transform, "Head", PrimitiveMesh.Sphere, new Vector3(0, 1.68f, 0), new Vector3(0.3f, 0.32f, 0.3f), FarmerSkinMat);
@@ -105,7 +109,7 @@ public static partial class GamePlaySceneBuilder
         for (var i = 0; i < 2; i++)
         {
             var side = i == 0 ? -1f : 1f;
-            var shoulder = new GameObject(i == 0 ? "ArmL" : "ArmR", root.Transform);
+            var shoulder = new GameObject(engine, i == 0 ? "ArmL" : "ArmR", root.Transform);
             shoulder.Transform.LocalPosition = new Vector3(side * 0.33f, 1.47f, 0);
             VehicleModels.Box(shoulder.Transform, "Sleeve", new Vector3(0, -0.29f, 0), new Vector3(0.14f, 0.58f, 0.14f), FarmerShirtMat);
             VehicleModels.Prim(shoulder.Transform, "Hand", PrimitiveMesh.Sphere, new Vector3(0, -0.62f, 0), new Vector3(0.12f, 0.13f, 0.12f), FarmerSkinMat);
@@ -114,7 +118,7 @@ public static partial class GamePlaySceneBuilder
         var legs = new Transform[4];
         for (var i = 0; i < 2; i++)
         {
-            var hip = new GameObject(i == 0 ? "Leg_L" : "Leg_R", root.Transform);
+            var hip = new GameObject(engine, i == 0 ? "Leg_L" : "Leg_R", root.Transform);
             hip.Transform.LocalPosition = new Vector3(i == 0 ? -0.13f : 0.13f, 0.9f, 0);
             VehicleModels.Box(hip.Transform, "Leg", new Vector3(0, -0.42f, 0), new Vector3(0.18f, 0.84f, 0.2f), FarmerJeansMat);
             VehicleModels.Box(hip.Transform, "Boot", new Vector3(0, -0.84f, 0.05f), new Vector3(0.21f, 0.14f, 0.32f), FarmerBootMat);
@@ -129,37 +133,34 @@ public static partial class GamePlaySceneBuilder
         return root;
     }
 
-    private static void BuildCharacterCamera(GamePlayBuild b)
+    private (GameObject Go, Camera Camera, GameObject Things) BuildCharacterCamera(GameObject character, ThirdPersonCharacter walker)
     {
-        b.CharCam = new GameObject("CharCam");
-        var cam = b.CharCam.AddComponent<Camera>();
+        var charCam = new GameObject(engine, "CharCam");
+        var cam = charCam.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 800f;
         cam.NearClip = 0.1f; // a small near plane lets the camera come close to a wall behind the character
         cam.CullingMask = ~(1 << MinimapRoute.DefaultLayer);
-        var follow = b.CharCam.AddComponent<ThirdPersonCamera>();
-        follow.Target = b.Character.Transform;
-        follow.Character = b.Walker;
-        b.CharCam.AddComponent<OutlineEffect>();
-        b.Walker.CameraTransform = b.CharCam.Transform;
+        var follow = charCam.AddComponent<ThirdPersonCamera>();
+        follow.Target = character.Transform;
+        follow.Character = walker;
+        charCam.AddComponent<OutlineEffect>();
+        walker.CameraTransform = charCam.Transform;
         // further on-foot things switched together with the camera: a ring marking the character on the ground
-        _ = new GameObject("CharacterThings", b.CharCam.Transform);
-        var ring = new GameObject("PlayerRing", b.Character.Transform);
+        var things = new GameObject(engine, "CharacterThings", charCam.Transform);
+        var ring = new GameObject(engine, "PlayerRing", character.Transform);
         ring.Transform.LocalPosition = new Vector3(0, 0.03f, 0);
         ring.Transform.LocalScale = new Vector3(1.1f, 0.01f, 1.1f);
         var r = ring.AddComponent<MeshRenderer>();
         r.Mesh = PrimitiveMesh.Cylinder;
         r.Material = new Material("PlayerRing", new Color(1f, 0.85f, 0.2f, 0.6f)) { Unlit = true };
         r.CastShadows = false;
+        return (charCam, cam, things);
     }
 
-    private static void BuildOnFootControls(GamePlayBuild b)
+    private static (GameObject Root, Button Hand) BuildOnFootControls(InterfaceParts ui, GarbageCollector garbage)
     {
-        if (b.CharCanvas is null)
-        {
-            return;
-        }
-        var root = Ui.Rect("OnFootControls", b.CharCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        var root = Ui.Rect("OnFootControls", ui.CharCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
         root.GetComponent<RectTransform>()!.Stretch();
         var bottomLeft = new Vector2(0, 1);
         var bottomRight = new Vector2(1, 1);
@@ -174,7 +175,8 @@ public static partial class GamePlaySceneBuilder
         run.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(68, 68), new Vector2(0.5f, 0.5f));
 
         var hand = Ui.Button("HandButton", root.Transform, bottomRight, new Vector2(-530, -40), new Vector2(170, 170), "", Ui.Orange, icon: "icon_hand");
-        b.Garbage.handButton = hand;
+        garbage.handButton = hand;
+        return (root, hand);
     }
 
     private static GameObject OnFootHold(Transform parent, string name, Vector2 anchor, Vector2 pos, string icon, OnFootControlKind kind)
@@ -185,38 +187,34 @@ public static partial class GamePlaySceneBuilder
         return go;
     }
 
-    private static void BuildBarnHouse(GamePlayBuild b)
+    private (Animator Door, GameObject Volume, List<GameObject> Bags) BuildBarnHouse(WorldParts world)
     {
-        var house = b.BarnHouse?.Transform;
-        if (house is null)
-        {
-            return;
-        }
+        var house = world.BarnHouse.Transform;
         // the wide door: two leaves hinged at the sides of the opening, swinging outwards on "BarnOpen"
-        var door = b.BarnHouseDoor ?? house;
-        var doorRoot = new GameObject("BarnHouseDoor", door);
+        var door = world.BarnHouseDoor;
+        var doorRoot = new GameObject(engine, "BarnHouseDoor", door);
         var anim = doorRoot.AddComponent<Animator>();
         const float width = 8f, height = 6f;
         for (var side = -1; side <= 1; side += 2)
         {
-            var hinge = new GameObject(side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
+            var hinge = new GameObject(engine, side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
             hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
             VehicleModels.Box(hinge.Transform, "Leaf", new Vector3(-side * width * 0.25f, height * 0.5f, 0), new Vector3(width * 0.5f - 0.05f, height, 0.15f), HouseDoorMat);
             anim.AddClip(new HingeClip(hinge.Transform, "BarnOpen", 0f, side * 100f, 110f, Vec.Up));
         }
-        b.BarnHouseDoorAnimator = anim;
 
         // the volume fills the inside, so walking through the doorway enters it
-        b.BarnHouseTrigger = new GameObject("BarnHouseVolume", house) { Tag = BarnHouseTag };
-        b.BarnHouseTrigger.Transform.LocalPosition = new Vector3(0, 2f, 0);
-        var v = b.BarnHouseTrigger.AddComponent<BoxCollider>();
+        var volume = new GameObject(engine, "BarnHouseVolume", house) { Tag = BarnHouseTag };
+        volume.Transform.LocalPosition = new Vector3(0, 2f, 0);
+        var v = volume.AddComponent<BoxCollider>();
         v.IsTrigger = true;
         v.Size = new Vector3(24f, 4f, 17f);
 
-        var bags = new GameObject("TrashBags", house).Transform;
+        var list = new List<GameObject>();
+        var bags = new GameObject(engine, "TrashBags", house).Transform;
         for (var i = 0; i < TrashBagPlaces.Length; i++)
         {
-            var bag = new GameObject("TrashBag" + i, bags) { Layer = GarbageLayer };
+            var bag = new GameObject(engine, "TrashBag" + i, bags) { Layer = GarbageLayer };
             bag.Transform.LocalPosition = TrashBagPlaces[i];
             VehicleModels.Prim(bag.Transform, "Sack", PrimitiveMesh.Sphere, new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.85f, 0.75f), TrashBagMat);
             VehicleModels.Prim(bag.Transform, "Tie", PrimitiveMesh.Cone, new Vector3(0, 0.9f, 0), new Vector3(0.25f, 0.25f, 0.25f), TrashTieMat);
@@ -228,27 +226,25 @@ public static partial class GamePlaySceneBuilder
             outline.EraseRenderer = true;
             outline.Color = new Color(1f, 0.9f, 0.2f);
             outline.Width = 4f;
-            b.GarbageBags.Add(bag);
+            list.Add(bag);
         }
+        return (anim, volume, list);
     }
 
-    private static void BuildPurchasePoints(GamePlayBuild b)
+    private List<AnimalQuality> BuildPurchasePoints(WorldParts world)
     {
-        var market = b.AnimalMarket;
-        if (market is null)
-        {
-            return;
-        }
-        var root = new GameObject("AnimalPurchasePoints", market).Transform;
+        var points = new List<AnimalQuality>();
+        var root = new GameObject(engine, "AnimalPurchasePoints", world.AnimalMarket).Transform;
         // the sheep is for sale beside the market's marker; the cow comes later
-        AddPurchasePoint(b, root, "SheepPurchasePoint", new Vector3(-5f, 0, 12f), "sheep", "Sheep", "animal_sheep", 500, 35, 10, offers: true);
-        AddPurchasePoint(b, root, "CowPurchasePoint", new Vector3(8f, 0, 12f), "cow", "Cow", "animal_cow", 1200, 80, 20, offers: false);
+        points.Add(AddPurchasePoint(root, "SheepPurchasePoint", new Vector3(-5f, 0, 12f), "sheep", "Sheep", "animal_sheep", 500, 35, 10, offers: true));
+        points.Add(AddPurchasePoint(root, "CowPurchasePoint", new Vector3(8f, 0, 12f), "cow", "Cow", "animal_cow", 1200, 80, 20, offers: false));
+        return points;
     }
 
-    private static void AddPurchasePoint(GamePlayBuild b, Transform parent, string name, Vector3 local, string kind, string title, string sprite,
+    private AnimalQuality AddPurchasePoint(Transform parent, string name, Vector3 local, string kind, string title, string sprite,
         int price, int milk, int increase, bool offers)
     {
-        var go = new GameObject(name, parent) { Tag = AnimalPurchasePointTag };
+        var go = new GameObject(engine, name, parent) { Tag = AnimalPurchasePointTag };
         go.Transform.LocalPosition = local;
         var c = go.AddComponent<BoxCollider>();
         c.IsTrigger = true;
@@ -266,6 +262,6 @@ public static partial class GamePlaySceneBuilder
         show.Transform.LocalRotation = Vec.Euler(0, 150, 0);
         VehicleModels.Box(go.Transform, "Sign", new Vector3(1.8f, 1.6f, 1.2f), new Vector3(1.4f, 0.7f, 0.08f), MarketSignMat);
         VehicleModels.Box(go.Transform, "SignPost", new Vector3(1.8f, 0.7f, 1.2f), new Vector3(0.12f, 1.4f, 0.12f), MarketSignMat);
-        b.PurchasePoints.Add(q);
+        return q;
     }
 }
