@@ -39,7 +39,9 @@ public sealed class MalformedContentTests : IDisposable
         "value out of range" => static t => t
             .Replace("\"speed\": ", "\"speed\": -5", StringComparison.OrdinalIgnoreCase)
             .Replace("\"minutes\": ", "\"minutes\": -", StringComparison.OrdinalIgnoreCase)
-            .Replace("\"price\": ", "\"price\": -", StringComparison.OrdinalIgnoreCase),
+            .Replace("\"price\": ", "\"price\": -", StringComparison.OrdinalIgnoreCase)
+            .Replace("\"radius\": ", "\"radius\": -", StringComparison.OrdinalIgnoreCase)
+            .Replace("\"playerSpeed\": ", "\"playerSpeed\": -", StringComparison.OrdinalIgnoreCase),
         // numbers that parse but make no sense: a clock that overflows, a place past the edge of the world
         "impossible numbers" => static t => Regex.Replace(t, "\"(minutes|x|maxSpeed|width|price)\": *-?[0-9.]+",
             m => m.Groups[1].Value switch
@@ -52,18 +54,19 @@ public sealed class MalformedContentTests : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(how)),
     };
 
-    // the table's first list, its entries repeated until it holds count of them
+    // the table's first list (at the top, else the first one inside an entry), its entries repeated until it holds count of them
     private static string RepeatFirstList(string text, int count)
     {
         var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
-        var key = root.First(p => p.Value is JsonArray).Key;
-        var items = root[key]!.AsArray();
+        var owner = root.Any(p => p.Value is JsonArray) ? root : root.Select(p => p.Value).OfType<JsonObject>().First(o => o.Any(p => p.Value is JsonArray));
+        var key = owner.First(p => p.Value is JsonArray).Key;
+        var items = owner[key]!.AsArray();
         var repeated = new JsonArray();
         for (var i = 0; i < count; i++)
         {
             repeated.Add(items[i % items.Count]!.DeepClone());
         }
-        root[key] = repeated;
+        owner[key] = repeated;
         return root.ToJsonString();
     }
 
@@ -71,14 +74,14 @@ public sealed class MalformedContentTests : IDisposable
     private static bool Reads(string scene, string file) => (scene, file) switch
     {
         ("MainMenu", "vehicles.json" or "levels.json" or "customization.json") => true,
-        ("GamePlay", "vehicles.json" or "levels.json" or "customization.json") => true,
+        ("GamePlay", "vehicles.json" or "levels.json" or "customization.json" or "world.json" or "races.json") => true,
         _ => false,
     };
 
     public static TheoryData<string, string, string> Cases()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var file in new[] { "vehicles.json", "levels.json", "customization.json" })
+        foreach (var file in new[] { "vehicles.json", "levels.json", "customization.json", "world.json", "races.json" })
         {
             foreach (var how in new[] { "missing", "not JSON", "wrong shape", "empty object", "value out of range", "impossible numbers", "too many entries", "repeated 20,000 times", "a pipe" })
             {

@@ -128,11 +128,7 @@ internal sealed class BarnPart(Engine engine)
                 c.Center = new Vector3(0, -0.2f, 0);
             }
             walk.sheep.Add(sheep.Transform);
-            var a = sheep.GetComponent<Animator>();
-            if (a is not null)
-            {
-                walk.animators.Add(a);
-            }
+            walk.animators.Add(sheep.GetComponent<Animator>()!);
         }
         return flock;
     }
@@ -204,22 +200,7 @@ internal sealed class BarnPart(Engine engine)
         close.GetComponent<Button>()!.OnClick.AddListener(() => gc.HideBarnUnlockPanel());
         gc.barnUnlockPanel = panel;
         gc.unlockButton = unlock.GetComponent<Button>();
-        EnsureInsufficientCash(canvas, gc);
         return unlock;
-    }
-
-    /// <summary>The not-enough-coins notice, if the interface part has not made one.</summary>
-    private static void EnsureInsufficientCash(Transform canvas, HB_GameController gc)
-    {
-        var d = gc.Game_Elements;
-        if (d.InsufficientCash is not null)
-        {
-            return;
-        }
-        var notice = RbPanel(canvas, "InsufficientCash", new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 180), new Vector2(720, 110));
-        RbText(notice.Transform, "Text", "NOT ENOUGH COINS", 44, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 90), new Color(1f, 0.45f, 0.35f), bold: true);
-        notice.SetActive(false);
-        d.InsufficientCash = notice;
     }
 
     private sealed record Offers(MissionCall Caller, GameObject HorseAccept, GameObject HorseDecline, GameObject SheepAccept, GameObject SheepDecline);
@@ -356,7 +337,6 @@ internal sealed class BarnPart(Engine engine)
         gc.okbtn = ok;
         gc.notnowbtn = notNow;
         gc.UnlockBtn = buy;
-        EnsureInsufficientCash(canvas, gc);
         return (buy, notNow);
     }
 }
