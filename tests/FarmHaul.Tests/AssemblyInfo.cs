@@ -1,3 +1,3 @@
-// Each test creates its own engine context, but class-wide singletons hang off the current one,
-// so the tests of this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs beside the others: every test creates its own engine context, which is the ambient one
+// only for the code flowing from that test (its tasks, timers and threads included).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

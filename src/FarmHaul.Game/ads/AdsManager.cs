@@ -132,7 +132,7 @@ public partial class AdsManager : Behaviour
     /// <summary>Whether the scene start of this manager has run (a destroyed copy never starts).</summary>
     public bool HasStarted { get; private set; }
 
-    private static bool RemoveAdsSet => PlayerPrefs.GetInt(PrefKeys.RemoveAds, 0) == 1;
+    private bool RemoveAdsSet => Prefs.GetInt(PrefKeys.RemoveAds, 0) == 1;
 
     // ---------------------------------------------------------------- creation and scene start
 
@@ -327,8 +327,8 @@ public partial class AdsManager : Behaviour
     /// <summary>Stores "RemoveAds" = 1 and clears the banners.</summary>
     public void RemoveADs()
     {
-        PlayerPrefs.SetInt(PrefKeys.RemoveAds, 1);
-        PlayerPrefs.Save();
+        Prefs.SetInt(PrefKeys.RemoveAds, 1);
+        Prefs.Flush();
         HideAllBanners();
     }
 }

@@ -29,7 +29,7 @@ public sealed class WalkToTruckGuide : Behaviour
         {
             return;
         }
-        var career = PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode;
+        var career = Prefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode;
         var walker = gc.Character;
         _gotIn |= gc.CarCamera is { } cc && cc.ActiveInHierarchy;
         Target = career && !_gotIn && walker is not null && walker.ActiveInHierarchy ? ShownTruck(gc) : null;

@@ -18,8 +18,18 @@ public static class ContentLoader
     /// <summary>Largest table read (the shipped ones are under 5 KiB).</summary>
     public const int MaxTableBytes = 256 * 1024;
 
-    /// <summary>Folder of the tables; tests may point it elsewhere.</summary>
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The folder shipped next to the game.</summary>
+    public static string ShippedFolder { get; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    // like the engine context, a folder set by a test holds for the code flowing from it and for no other test
+    private static readonly AsyncLocal<string?> FolderHere = new();
+
+    /// <summary>Folder of the tables (the shipped one unless the running code pointed it elsewhere).</summary>
+    public static string Folder
+    {
+        get => FolderHere.Value ?? ShippedFolder;
+        set => FolderHere.Value = value;
+    }
 
     public static string PathOf(string file) => Path.Combine(Folder, file);
 

@@ -10,13 +10,15 @@ public sealed class HB_SaveData
 {
     private Action? _cashListeners;
     private Action? _gemsListeners;
+    private readonly Engine _engine;
 
-    private HB_SaveData()
-    {
-    }
+    private HB_SaveData(Engine engine) => _engine = engine;
+
+    /// <summary>The engine's single instance, created at first use.</summary>
+    public static HB_SaveData Of(Engine engine) => engine.Single(static e => new HB_SaveData(e));
 
     /// <summary>The single instance of the running context, created at first use.</summary>
-    public static HB_SaveData instance => Engine.Current.Single(static () => new HB_SaveData());
+    public static HB_SaveData instance => Of(Engine.Current);
 
     public static HB_SaveData Instance => instance;
 
@@ -45,13 +47,13 @@ public sealed class HB_SaveData
 
     public int Coins
     {
-        get => PlayerPrefs.GetInt(PrefKeys.Coins, 0);
+        get => _engine.Store.GetInt(PrefKeys.Coins, 0);
         set
         {
-            var before = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
-            PlayerPrefs.SetInt(PrefKeys.Coins, value);
+            var before = _engine.Store.GetInt(PrefKeys.Coins, 0);
+            _engine.Store.SetInt(PrefKeys.Coins, value);
             HB_SoundManager.BalanceSound(value - before);
-            var engine = Engine.Current;
+            var engine = _engine;
             BalanceLedger.Of(engine).NoteCoins(before, value, engine.Time.FrameCount);
             _cashListeners?.Invoke();
         }
@@ -59,12 +61,12 @@ public sealed class HB_SaveData
 
     public int Gems
     {
-        get => PlayerPrefs.GetInt(PrefKeys.Gems, 0);
+        get => _engine.Store.GetInt(PrefKeys.Gems, 0);
         set
         {
             var before = Gems;
-            PlayerPrefs.SetInt(PrefKeys.Gems, value);
-            var engine = Engine.Current;
+            _engine.Store.SetInt(PrefKeys.Gems, value);
+            var engine = _engine;
             BalanceLedger.Of(engine).NoteGems(before, value, engine.Time.FrameCount);
             _gemsListeners?.Invoke();
         }
@@ -72,26 +74,26 @@ public sealed class HB_SaveData
 
     public int finalPlayer
     {
-        get => PlayerPrefs.GetInt(PrefKeys.SelectedPlayer, 0);
-        set => PlayerPrefs.SetInt(PrefKeys.SelectedPlayer, value);
+        get => _engine.Store.GetInt(PrefKeys.SelectedPlayer, 0);
+        set => _engine.Store.SetInt(PrefKeys.SelectedPlayer, value);
     }
 
     public int checkAd
     {
-        get => PlayerPrefs.GetInt(PrefKeys.RemoveAdsLower, 0);
-        set => PlayerPrefs.SetInt(PrefKeys.RemoveAdsLower, value);
+        get => _engine.Store.GetInt(PrefKeys.RemoveAdsLower, 0);
+        set => _engine.Store.SetInt(PrefKeys.RemoveAdsLower, value);
     }
 
     public int Level
     {
-        get => PlayerPrefs.GetInt(PrefKeys.Level, 1);
-        set => PlayerPrefs.SetInt(PrefKeys.Level, value);
+        get => _engine.Store.GetInt(PrefKeys.Level, 1);
+        set => _engine.Store.SetInt(PrefKeys.Level, value);
     }
 
     public int ModeID
     {
-        get => PlayerPrefs.GetInt(PrefKeys.PlayMode, 1);
-        set => PlayerPrefs.SetInt(PrefKeys.PlayMode, value);
+        get => _engine.Store.GetInt(PrefKeys.PlayMode, 1);
+        set => _engine.Store.SetInt(PrefKeys.PlayMode, value);
     }
 
     // a notification raised at the same moment sees the old list or the new one

@@ -164,7 +164,7 @@ public sealed class HB_Customization : Behaviour
             var label = item.Transform.GetChild(0).GameObject.GetComponent<Text>();
             if (label is not null)
             {
-                label.Value = PlayerPrefs.GetInt(ownedPrefix + pid + i, 0) == 2 ? PurchasedText : PriceText;
+                label.Value = Prefs.GetInt(ownedPrefix + pid + i, 0) == 2 ? PurchasedText : PriceText;
             }
         }
     }
@@ -182,12 +182,12 @@ public sealed class HB_Customization : Behaviour
         if (colorID == 0)
         {
             buyColorsBtn?.SetActive(false);
-            PlayerPrefs.SetInt(PrefKeys.PlayerColor(pid), 0);
+            Prefs.SetInt(PrefKeys.PlayerColor(pid), 0);
         }
-        else if (PlayerPrefs.GetInt(PrefKeys.ColorPurchased(pid, colorID), 0) == 2)
+        else if (Prefs.GetInt(PrefKeys.ColorPurchased(pid, colorID), 0) == 2)
         {
             buyColorsBtn?.SetActive(false);
-            PlayerPrefs.SetInt(PrefKeys.PlayerColor(pid), colorID);
+            Prefs.SetInt(PrefKeys.PlayerColor(pid), colorID);
         }
         else
         {
@@ -243,12 +243,12 @@ public sealed class HB_Customization : Behaviour
         if (id == 0)
         {
             buy?.SetActive(false);
-            PlayerPrefs.SetInt(choiceKey, 0);
+            Prefs.SetInt(choiceKey, 0);
         }
-        else if (PlayerPrefs.GetInt(ownedKey, 0) == 2)
+        else if (Prefs.GetInt(ownedKey, 0) == 2)
         {
             buy?.SetActive(false);
-            PlayerPrefs.SetInt(choiceKey, id);
+            Prefs.SetInt(choiceKey, id);
         }
         else
         {
@@ -270,9 +270,9 @@ public sealed class HB_Customization : Behaviour
             return;
         }
         PaintCurrent(allColors[activeColorID]);
-        PlayerPrefs.SetInt(PrefKeys.PlayerColor(pc.playerID), activeColorID);
+        Prefs.SetInt(PrefKeys.PlayerColor(pc.playerID), activeColorID);
         data.Coins = data.Coins - Price;
-        PlayerPrefs.SetInt(PrefKeys.ColorPurchased(pc.playerID, activeColorID), 2);
+        Prefs.SetInt(PrefKeys.ColorPurchased(pc.playerID, activeColorID), 2);
         buyColorsBtn?.SetActive(false);
         successfullyPurchased?.SetActive(true);
         isColorPurchased();
@@ -329,7 +329,7 @@ public sealed class HB_Customization : Behaviour
         var pc = PlayerCustomization.instance;
         if (pc is not null)
         {
-            var c = PlayerPrefs.GetInt(PrefKeys.PlayerColor(pc.playerID), 0);
+            var c = Prefs.GetInt(PrefKeys.PlayerColor(pc.playerID), 0);
             if (c < 0 || c >= allColors.Length)
             {
                 Debug.LogWarning($"stored paint {c} of vehicle {pc.playerID} is not in the palette; default paint shown");

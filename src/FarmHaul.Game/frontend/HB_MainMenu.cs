@@ -38,9 +38,9 @@ public sealed class HB_MainMenu : Behaviour
         checkSound();
         AdsHandler = AdsManager.Instance;
         HB_SoundManager.instance?.playMainMenuSound();
-        if (PlayerPrefs.HasKey(PrefKeys.MusicPlay))
+        if (Prefs.HasKey(PrefKeys.MusicPlay))
         {
-            var v = PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f);
+            var v = Prefs.GetFloat(PrefKeys.MusicPlay, 1f);
             // shown without its change listener: showing the stored value writes nothing
             musicslider?.SetValueWithoutNotify(v);
             if (music is not null)
@@ -48,15 +48,15 @@ public sealed class HB_MainMenu : Behaviour
                 music.Volume = v;
             }
         }
-        cnt = PlayerPrefs.GetInt(PrefKeys.Cnt, 0);
+        cnt = Prefs.GetInt(PrefKeys.Cnt, 0);
         UpdateButtons();
         AdsHandler?.ShowTopBannerWithMediation();
-        if (PlayerPrefs.GetInt(PrefKeys.Notification, 0) == 0)
+        if (Prefs.GetInt(PrefKeys.Notification, 0) == 0)
         {
             ScheduleReminder();
-            PlayerPrefs.SetInt(PrefKeys.Notification, 1);
+            Prefs.SetInt(PrefKeys.Notification, 1);
         }
-        GraphicsQuality.ApplyStored();
+        GraphicsQuality.ApplyStored(Engine);
     }
 
     protected override void Update()
@@ -84,12 +84,12 @@ public sealed class HB_MainMenu : Behaviour
 
     public void checkSound()
     {
-        if (!PlayerPrefs.HasKey(PrefKeys.Sound))
+        if (!Prefs.HasKey(PrefKeys.Sound))
         {
             soundOn();
             return;
         }
-        var s = PlayerPrefs.GetString(PrefKeys.Sound);
+        var s = Prefs.GetString(PrefKeys.Sound);
         if (s == "on")
         {
             soundOn();
@@ -105,7 +105,7 @@ public sealed class HB_MainMenu : Behaviour
         AudioListener.Volume = 1f;
         soundOffBtn?.SetActive(true);
         soundOnBtn?.SetActive(false);
-        PlayerPrefs.SetString(PrefKeys.Sound, "on");
+        Prefs.SetString(PrefKeys.Sound, "on");
         HB_SoundManager.ButtonSound();
     }
 
@@ -114,7 +114,7 @@ public sealed class HB_MainMenu : Behaviour
         AudioListener.Volume = 0f;
         soundOffBtn?.SetActive(false);
         soundOnBtn?.SetActive(true);
-        PlayerPrefs.SetString(PrefKeys.Sound, "off");
+        Prefs.SetString(PrefKeys.Sound, "off");
         HB_SoundManager.ButtonSound();
     }
 
@@ -124,8 +124,8 @@ public sealed class HB_MainMenu : Behaviour
         {
             return;
         }
-        PlayerPrefs.SetFloat(PrefKeys.MusicPlay, musicslider.Value);
-        var v = PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f);
+        Prefs.SetFloat(PrefKeys.MusicPlay, musicslider.Value);
+        var v = Prefs.GetFloat(PrefKeys.MusicPlay, 1f);
         if (music is not null)
         {
             music.Volume = v;
@@ -159,7 +159,7 @@ public sealed class HB_MainMenu : Behaviour
         {
             cnt = 0;
         }
-        PlayerPrefs.SetInt(PrefKeys.Cnt, cnt);
+        Prefs.SetInt(PrefKeys.Cnt, cnt);
         UpdateButtons();
         ControlTypes.Apply(cnt);
     }
@@ -175,7 +175,7 @@ public sealed class HB_MainMenu : Behaviour
         {
             cnt = Btn_cnt.Length - 1;
         }
-        PlayerPrefs.SetInt(PrefKeys.Cnt, cnt);
+        Prefs.SetInt(PrefKeys.Cnt, cnt);
         UpdateButtons();
         ControlTypes.Apply(cnt);
     }
@@ -290,7 +290,7 @@ public sealed class HB_GraphicSetting : Behaviour
 
     protected override void OnEnable()
     {
-        var q = PlayerPrefs.GetInt(PrefKeys.QualityLevel, 0);
+        var q = Prefs.GetInt(PrefKeys.QualityLevel, 0);
         switch (q)
         {
             case 0: acticveLowGraphics(); break;
@@ -317,7 +317,7 @@ public sealed class HB_GraphicSetting : Behaviour
         {
             return;
         }
-        PlayerPrefs.SetInt(PrefKeys.QualityLevel, graphicID);
+        Prefs.SetInt(PrefKeys.QualityLevel, graphicID);
         HB_SoundManager.ButtonSound();
         switch (graphicID)
         {
@@ -334,8 +334,8 @@ public sealed class HB_GraphicSetting : Behaviour
         Mark(lowGraphic, level == 0);
         Mark(mediumGraphic, level == 1);
         Mark(highGraphic, level == 2);
-        PlayerPrefs.SetInt(PrefKeys.QualityLevel, level);
-        GraphicsQuality.Apply(level);
+        Prefs.SetInt(PrefKeys.QualityLevel, level);
+        GraphicsQuality.Apply(Engine, level);
     }
 
     private static void Mark(GameObject?[] pair, bool selected)

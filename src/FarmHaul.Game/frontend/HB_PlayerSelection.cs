@@ -216,7 +216,7 @@ public sealed class HB_PlayerSelection : Behaviour
     {
         for (var i = 1; i < Players.Length; i++)
         {
-            Players[i].Locked = PlayerPrefs.GetString(PrefKeys.UnlockedPlayer(Players[i].playerID)) != "Purchased";
+            Players[i].Locked = Prefs.GetString(PrefKeys.UnlockedPlayer(Players[i].playerID)) != "Purchased";
         }
     }
 
@@ -282,7 +282,7 @@ public sealed class HB_PlayerSelection : Behaviour
 
     private void Unlock(PlayerAttributes v)
     {
-        PlayerPrefs.SetString(PrefKeys.UnlockedPlayer(v.playerID), "Purchased");
+        Prefs.SetString(PrefKeys.UnlockedPlayer(v.playerID), "Purchased");
         v.Locked = false;
         GetPlayerInfo();
         HB_SoundManager.ButtonSound();
@@ -301,7 +301,7 @@ public sealed class HB_PlayerSelection : Behaviour
     {
         foreach (var v in Players)
         {
-            PlayerPrefs.SetString(PrefKeys.UnlockedPlayer(v.playerID), "Purchased");
+            Prefs.SetString(PrefKeys.UnlockedPlayer(v.playerID), "Purchased");
         }
         GetPlayerInfo();
     }

@@ -25,13 +25,15 @@ public static class WebLinks
 /// <summary>Puts the stored graphics quality (0 low, 1 medium, 2 high) on the renderer.</summary>
 public static class GraphicsQuality
 {
-    public static void ApplyStored() => Apply(PlayerPrefs.GetInt(PrefKeys.QualityLevel, 0));
+    public static void ApplyStored() => ApplyStored(Engine.Current);
 
-    public static void Apply(int level)
+    public static void ApplyStored(Engine engine) => Apply(engine, engine.Store.GetInt(PrefKeys.QualityLevel, 0));
+
+    public static void Apply(Engine engine, int level)
     {
         if (level is >= 0 and <= 2)
         {
-            Engine.Current.Render.QualityLevel = level;
+            engine.Render.QualityLevel = level;
         }
     }
 }

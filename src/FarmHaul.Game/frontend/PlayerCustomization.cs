@@ -64,13 +64,13 @@ public sealed class PlayerCustomization : Behaviour
     public void checkSpoilers()
     {
         var key = PrefKeys.PlayerSpoilers(playerID);
-        ShowOnly(spoilers, PlayerPrefs.HasKey(key) ? Stored(key, spoilers.Length, "spoiler") ?? -1 : -1);
+        ShowOnly(spoilers, Prefs.HasKey(key) ? Stored(key, spoilers.Length, "spoiler") ?? -1 : -1);
     }
 
     public void checkDecals()
     {
         var key = PrefKeys.PlayerDecals(playerID);
-        ShowOnly(decals, PlayerPrefs.HasKey(key) ? Stored(key, decals.Length, "decal") ?? -1 : -1);
+        ShowOnly(decals, Prefs.HasKey(key) ? Stored(key, decals.Length, "decal") ?? -1 : -1);
     }
 
     public void updateTyres() => ShowTyre(activeTyresID);
@@ -82,22 +82,22 @@ public sealed class PlayerCustomization : Behaviour
     public void buyTyres()
     {
         updateTyres();
-        PlayerPrefs.SetInt(PrefKeys.PlayerTyres(playerID), activeTyresID);
-        PlayerPrefs.SetInt(PrefKeys.TyrePurchased(playerID, activeTyresID), 2);
+        Prefs.SetInt(PrefKeys.PlayerTyres(playerID), activeTyresID);
+        Prefs.SetInt(PrefKeys.TyrePurchased(playerID, activeTyresID), 2);
     }
 
     public void buySpoilers()
     {
         updateSpoilers();
-        PlayerPrefs.SetInt(PrefKeys.PlayerSpoilers(playerID), activeSpoilerID);
-        PlayerPrefs.SetInt(PrefKeys.SpoilerPurchased(playerID, activeSpoilerID), 2);
+        Prefs.SetInt(PrefKeys.PlayerSpoilers(playerID), activeSpoilerID);
+        Prefs.SetInt(PrefKeys.SpoilerPurchased(playerID, activeSpoilerID), 2);
     }
 
     public void buyDecals()
     {
         updateDecals();
-        PlayerPrefs.SetInt(PrefKeys.PlayerDecals(playerID), activeDecalsID);
-        PlayerPrefs.SetInt(PrefKeys.DecalsPurchased(playerID, activeDecalsID), 2);
+        Prefs.SetInt(PrefKeys.PlayerDecals(playerID), activeDecalsID);
+        Prefs.SetInt(PrefKeys.DecalsPurchased(playerID, activeDecalsID), 2);
     }
 
     /// <summary>Colours every paint material of this model.</summary>
@@ -112,7 +112,7 @@ public sealed class PlayerCustomization : Behaviour
     /// <summary>The stored paint of this vehicle: palette entry "PlayerColor"…, entry 0 being the default paint.</summary>
     public Color StoredPaint(CustomizationTable table)
     {
-        var id = PlayerPrefs.GetInt(PrefKeys.PlayerColor(playerID), 0);
+        var id = Prefs.GetInt(PrefKeys.PlayerColor(playerID), 0);
         if (id <= 0 || id >= table.Paints.Count)
         {
             if (id != 0)
@@ -166,7 +166,7 @@ public sealed class PlayerCustomization : Behaviour
     // a stored index outside the available items falls back (null) with a log line
     private int? Stored(string key, int count, string what)
     {
-        var v = PlayerPrefs.GetInt(key, 0);
+        var v = Prefs.GetInt(key, 0);
         if (v >= 0 && v < count)
         {
             return v;

@@ -46,8 +46,8 @@ public sealed class RewardTimer : Behaviour
     protected override void Start()
     {
         AdsHandler = AdsManager.Instance;
-        timeRemaining -= PlayerPrefs.GetFloat(PrefKeys.Timepassed, 0f);
-        var stored = PlayerPrefs.GetString(PrefKeys.LastClaimed);
+        timeRemaining -= Prefs.GetFloat(PrefKeys.Timepassed, 0f);
+        var stored = Prefs.GetString(PrefKeys.LastClaimed);
         if (stored.Length > 0)
         {
             if (TryParse(stored, out var d))
@@ -67,26 +67,26 @@ public sealed class RewardTimer : Behaviour
     }
 
     // a reward day outside the week would leave no day ever due again: start a new week instead
-    private static void RepairWeek()
+    private void RepairWeek()
     {
-        var d = PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0);
+        var d = Prefs.GetInt(PrefKeys.LastClaimedDay, 0);
         if (d is >= 0 and <= 6)
         {
             return;
         }
         Debug.LogWarning($"stored reward day {d} is outside the week; a new week starts");
-        PlayerPrefs.SetInt(PrefKeys.LastClaimedDay, 0);
-        PlayerPrefs.SetInt(PrefKeys.Clicked, 0);
+        Prefs.SetInt(PrefKeys.LastClaimedDay, 0);
+        Prefs.SetInt(PrefKeys.Clicked, 0);
         for (var k = 0; k < 7; k++)
         {
-            PlayerPrefs.SetInt(DayKeys[k], 0);
+            Prefs.SetInt(DayKeys[k], 0);
         }
     }
 
     protected override void FixedUpdate() => Check();
 
     protected override void OnApplicationQuit()
-        => PlayerPrefs.SetString(PrefKeys.LeaveTimeData, Engine.Clock.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        => Prefs.SetString(PrefKeys.LeaveTimeData, Engine.Clock.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
 
     public static string Format(DateTime d) => d.ToString(DateFormat, CultureInfo.InvariantCulture);
 
@@ -103,30 +103,30 @@ public sealed class RewardTimer : Behaviour
         if (timeRemaining > 0)
         {
             timeRemaining = ClaimWait - elapsed.TotalSeconds;
-            PlayerPrefs.SetFloat(PrefKeys.Timepassed, (float)elapsed.TotalSeconds);
+            Prefs.SetFloat(PrefKeys.Timepassed, (float)elapsed.TotalSeconds);
             DisplayTime(timeRemaining);
         }
         var passed = elapsed >= TimeSpan.FromDays(1);
-        if (PlayerPrefs.GetInt(DayKeys[0], 0) == 1)
+        if (Prefs.GetInt(DayKeys[0], 0) == 1)
         {
             if (passed)
             {
                 timeRemaining = 0;
-                if (PlayerPrefs.GetInt(PrefKeys.Clicked, 0) != 1)
+                if (Prefs.GetInt(PrefKeys.Clicked, 0) != 1)
                 {
-                    var d = PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0) + 1;
-                    PlayerPrefs.SetInt(PrefKeys.LastClaimedDay, d);
+                    var d = Prefs.GetInt(PrefKeys.LastClaimedDay, 0) + 1;
+                    Prefs.SetInt(PrefKeys.LastClaimedDay, d);
                     if (d <= 6)
                     {
                         ShowDue(d);
                     }
-                    PlayerPrefs.SetInt(PrefKeys.Clicked, 1);
+                    Prefs.SetInt(PrefKeys.Clicked, 1);
                 }
             }
         }
         else if (passed)
         {
-            ShowDue(PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0));
+            ShowDue(Prefs.GetInt(PrefKeys.LastClaimedDay, 0));
         }
     }
 
@@ -144,7 +144,7 @@ public sealed class RewardTimer : Behaviour
 
     public void ClaimedRewardDays()
     {
-        var d = PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0);
+        var d = Prefs.GetInt(PrefKeys.LastClaimedDay, 0);
         if (d <= 6 && DayHasPassed())
         {
             ShowDue(d);
@@ -161,7 +161,7 @@ public sealed class RewardTimer : Behaviour
     {
         for (var i = 0; i < 7; i++)
         {
-            if (PlayerPrefs.GetInt(DayKeys[i], 0) == 1)
+            if (Prefs.GetInt(DayKeys[i], 0) == 1)
             {
                 At(Claimed, i)?.SetActive(true);
                 At(LOCKED, i)?.SetActive(false);
@@ -176,35 +176,35 @@ public sealed class RewardTimer : Behaviour
             Debug.LogWarning($"reward day {i} does not exist");
             return;
         }
-        PlayerPrefs.SetInt(DayKeys[i], 1);
+        Prefs.SetInt(DayKeys[i], 1);
         At(aCTIVATEDrEWARDiMG, i)?.SetActive(false);
         At(Claimed, i)?.SetActive(true);
         At(LOCKED, i)?.SetActive(false);
         Reward_2XPanel?.SetActive(true);
 
-        PlayerPrefs.SetInt(PrefKeys.Clicked, 0);
+        Prefs.SetInt(PrefKeys.Clicked, 0);
         LastClaimed = Engine.Clock.Now;
-        PlayerPrefs.SetString(PrefKeys.LastClaimed, Format(LastClaimed));
+        Prefs.SetString(PrefKeys.LastClaimed, Format(LastClaimed));
 
         if (timeText is not null)
         {
             timeText.Enabled = true;
         }
         timeRemaining = ClaimWait;
-        PlayerPrefs.SetFloat(PrefKeys.Timepassed, 0f); // a run that ends before the next step still counts down at its next start
+        Prefs.SetFloat(PrefKeys.Timepassed, 0f); // a run that ends before the next step still counts down at its next start
         J = i;
 
-        if (PlayerPrefs.GetInt(PrefKeys.LastClaimedDay, 0) > 5)
+        if (Prefs.GetInt(PrefKeys.LastClaimedDay, 0) > 5)
         {
-            PlayerPrefs.SetInt(PrefKeys.LastClaimedDay, 0);
+            Prefs.SetInt(PrefKeys.LastClaimedDay, 0);
             for (var k = 0; k < 7; k++)
             {
-                PlayerPrefs.SetInt(DayKeys[k], 0);
+                Prefs.SetInt(DayKeys[k], 0);
             }
         }
         else
         {
-            PlayerPrefs.SetInt(PrefKeys.LastClaimedDay, i);
+            Prefs.SetInt(PrefKeys.LastClaimedDay, i);
         }
         ClaimedCheck(i);
 
@@ -306,7 +306,7 @@ public sealed class RateUsControl : Behaviour
     public void ClosePanel()
     {
         RateUsPanel?.SetActive(false);
-        PlayerPrefs.SetInt(PrefKeys.RateUS, 1);
+        Prefs.SetInt(PrefKeys.RateUS, 1);
     }
 }
 

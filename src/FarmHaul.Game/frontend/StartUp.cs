@@ -21,7 +21,7 @@ public sealed class LoadSceneOnFillComplete : Behaviour
     protected override void Start()
     {
         AdsHandler = AdsManager.Instance;
-        if (PlayerPrefs.HasKey(PrefKeys.HasOpenedBefore))
+        if (Prefs.HasKey(PrefKeys.HasOpenedBefore))
         {
             isFirstTimeUser = false;
             fillSpeed = 0.08f;
@@ -30,8 +30,8 @@ public sealed class LoadSceneOnFillComplete : Behaviour
         {
             isFirstTimeUser = true;
             fillSpeed = 0.5f;
-            PlayerPrefs.SetInt(PrefKeys.HasOpenedBefore, 1);
-            PlayerPrefs.Save();
+            Prefs.SetInt(PrefKeys.HasOpenedBefore, 1);
+            Prefs.Flush();
         }
         AskNotificationPermission();
     }
@@ -66,7 +66,7 @@ public sealed class LoadSceneOnFillComplete : Behaviour
         if (!isLoaded && fillBar.FillAmount >= 1f)
         {
             isLoaded = true;
-            SceneLoads.Load(sceneName);
+            SceneLoads.Load(Engine, sceneName);
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class SplashPanel : Behaviour
     public IEnumerator changeScene()
     {
         yield return new WaitForSeconds(10f);
-        SceneLoads.Load(NextScene.ToString());
+        SceneLoads.Load(Engine, NextScene.ToString());
     }
 }
 
@@ -152,7 +152,7 @@ public sealed class LoadScene : Behaviour
     public IEnumerator LoadYourAsyncScene()
     {
         var name = SceneName;
-        if (!SceneLoads.Exists(name))
+        if (!SceneLoads.Exists(Engine, name))
         {
             yield break;
         }
@@ -190,9 +190,9 @@ public sealed class LoadScene : Behaviour
 /// <summary>Scene loads that check the target first: an unknown scene is a log line, not a crash.</summary>
 public static class SceneLoads
 {
-    public static bool Exists(string name)
+    public static bool Exists(Engine engine, string name)
     {
-        if (Engine.Current.Scenes.IndexOf(name) >= 0)
+        if (engine.Scenes.IndexOf(name) >= 0)
         {
             return true;
         }
@@ -200,17 +200,17 @@ public static class SceneLoads
         return false;
     }
 
-    public static void Load(string name)
+    public static void Load(Engine engine, string name)
     {
-        if (Exists(name))
+        if (Exists(engine, name))
         {
-            Engine.Current.Scenes.LoadScene(name);
+            engine.Scenes.LoadScene(name);
         }
     }
 
-    public static void Load(int buildIndex)
+    public static void Load(Engine engine, int buildIndex)
     {
-        var scenes = Engine.Current.Scenes;
+        var scenes = engine.Scenes;
         if (buildIndex < 0 || buildIndex >= scenes.SceneCount)
         {
             Debug.LogError($"no scene with build index {buildIndex}");

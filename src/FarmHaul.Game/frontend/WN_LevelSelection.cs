@@ -59,16 +59,16 @@ public sealed class WN_LevelSelection : Behaviour
         Time.Scale = 1f;
         AudioListener.Pause = false;
         LoadingScreen?.SetActive(false);
-        unlockedLevel = PlayerPrefs.GetInt(PrefKeys.UnlockedLevel, PlayerPrefs.GetInt(PrefKeys.CareerLevel, 0));
+        unlockedLevel = Prefs.GetInt(PrefKeys.UnlockedLevel, Prefs.GetInt(PrefKeys.CareerLevel, 0));
         Debug.Log("Unlocked Level: " + unlockedLevel);
         SetupLevels();
         if (OpenProgressText is not null)
         {
-            OpenProgressText.Value = PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0).ToString(CultureInfo.InvariantCulture) + "%";
+            OpenProgressText.Value = Prefs.GetInt(PrefKeys.StoryProgress, 0).ToString(CultureInfo.InvariantCulture) + "%";
         }
         if (careerProgressText is not null)
         {
-            careerProgressText.Value = PlayerPrefs.GetInt(PrefKeys.MissionProgress, 0).ToString(CultureInfo.InvariantCulture);
+            careerProgressText.Value = Prefs.GetInt(PrefKeys.MissionProgress, 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -126,20 +126,20 @@ public sealed class WN_LevelSelection : Behaviour
                 likeRemoveAdsPanel?.SetActive(false);
                 return;
         }
-        PlayerPrefs.SetString(PrefKeys.GameMode, SaveId);
+        Prefs.SetString(PrefKeys.GameMode, SaveId);
         AnalyticsService.LogEvent(SaveId + "_Mode_Selected");
         likeRemoveAdsPanel?.SetActive(false);
     }
 
     public void SelectLevel(int level)
     {
-        PlayerPrefs.SetInt(PrefKeys.SelectedLevel, level);
+        Prefs.SetInt(PrefKeys.SelectedLevel, level);
         LoadingScreen?.SetActive(true);
         Invoke(nameof(Gameplayactive), 3f);
         AnalyticsService.LogEvent("select_level_dailyreward");
     }
 
-    public void Gameplayactive() => SceneLoads.Load((int)Scenes.GamePlay);
+    public void Gameplayactive() => SceneLoads.Load(Engine, (int)Scenes.GamePlay);
 
     public void PlayLevel(int level)
     {

@@ -41,9 +41,9 @@ public sealed class AnimalCalls : Behaviour
     }
 
     /// <summary>Every group shown in the scene calls (the animals have arrived).</summary>
-    public static void CallAllShown()
+    public static void CallAllShown(Engine engine)
     {
-        foreach (var calls in Engine.Current.FindObjectsOfType<AnimalCalls>())
+        foreach (var calls in engine.FindObjectsOfType<AnimalCalls>())
         {
             if (calls.IsActiveAndEnabled)
             {

@@ -38,8 +38,8 @@ public partial class HB_GameController
             return;
         }
         barn.lockObject?.SetActive(false);
-        PlayerPrefs.SetInt(barn.UnlockedKey, 1);
-        PlayerPrefs.Save();
+        Prefs.SetInt(barn.UnlockedKey, 1);
+        Prefs.Flush();
         barnUnlockPanel?.SetActive(false);
         barn.DoorAnimmation?.SetBool(BarnUnlock.DoorParameter, true);
         barn.GameObject.SetActive(false);
@@ -52,7 +52,7 @@ public partial class HB_GameController
         {
             DemoCars[0]?.SetActive(true);
         }
-        PlayerPrefs.SetInt(PrefKeys.StoryProgress, PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) + 5);
+        Prefs.SetInt(PrefKeys.StoryProgress, Prefs.GetInt(PrefKeys.StoryProgress, 0) + 5);
     }
 
     public void DelayMissionCall()
@@ -132,7 +132,7 @@ public partial class HB_GameController
             minimapcam.Transform.LocalPosition = Vector3.Zero;
             minimapcam.Transform.LocalRotation = Quaternion.Identity;
         }
-        PlayerPrefs.SetInt(PrefKeys.StoryProgress, PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) + 5);
+        Prefs.SetInt(PrefKeys.StoryProgress, Prefs.GetInt(PrefKeys.StoryProgress, 0) + 5);
     }
 
     public void notNowPurchaseAnimal() => AnimalPurchasePanel?.SetActive(false);

@@ -91,7 +91,7 @@ public partial class HB_GameController
             AdsHandler.ShowMediumRect();
         }
         Time.Scale = 0f;
-        var mode = PlayerPrefs.GetString(PrefKeys.GameMode, "");
+        var mode = Prefs.GetString(PrefKeys.GameMode, "");
         if (mode == PrefKeys.CareerMode)
         {
             Game_Elements.career_Btns_FailPanel?.SetActive(true);
@@ -118,7 +118,7 @@ public partial class HB_GameController
             return;
         }
         HB_SoundManager.PlaySound(HB_SoundManager.LevelCompleteClip);
-        AnimalCalls.CallAllShown();
+        AnimalCalls.CallAllShown(Engine);
         Game_Elements.levelCompleteText?.SetActive(true);
         Invoke(nameof(complete), 3f);
         AnalyticsService.LogEvent("_(mode0)_Complete");
@@ -147,7 +147,7 @@ public partial class HB_GameController
         {
             AdsHandler.ShowMediumRect();
         }
-        var mode = PlayerPrefs.GetString(PrefKeys.GameMode, "");
+        var mode = Prefs.GetString(PrefKeys.GameMode, "");
         if (mode == PrefKeys.CareerMode)
         {
             Game_Elements.career_Btns_completePanel?.SetActive(true);
@@ -166,7 +166,7 @@ public partial class HB_GameController
 
     /// <summary>True when Next has a career level to go to (always, for a level handed over from the open world).</summary>
     public bool HasNextLevel()
-        => PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0) != 0 || SelectedLevel + 1 < levels.Count;
+        => Prefs.GetInt(PrefKeys.MissionSelectByOP, 0) != 0 || SelectedLevel + 1 < levels.Count;
 
     /// <summary>Fills the complete panel's reward and pays it; bound to the panel opening.</summary>
     public void checkLevelReward()
@@ -229,9 +229,9 @@ public partial class HB_GameController
             AdsHandler.ShowTopBannerWithMediation();
         }
         var save = HB_SaveData.Instance;
-        if (PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0) != 0)
+        if (Prefs.GetInt(PrefKeys.MissionSelectByOP, 0) != 0)
         {
-            PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+            Prefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         }
         else if (!HasNextLevel())
         {
@@ -245,12 +245,12 @@ public partial class HB_GameController
         }
         else
         {
-            PlayerPrefs.SetInt(PrefKeys.SelectedLevel, PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0) + 1);
-            var career = PlayerPrefs.GetInt(PrefKeys.CareerLevel, 0) + 1;
-            PlayerPrefs.SetInt(PrefKeys.CareerLevel, career);
+            Prefs.SetInt(PrefKeys.SelectedLevel, Prefs.GetInt(PrefKeys.SelectedLevel, 0) + 1);
+            var career = Prefs.GetInt(PrefKeys.CareerLevel, 0) + 1;
+            Prefs.SetInt(PrefKeys.CareerLevel, career);
             // the level selection lists levels up to this index, so it never names a level that does not exist
-            PlayerPrefs.SetInt(PrefKeys.UnlockedLevel, Math.Min(career, levels.Count - 1));
-            PlayerPrefs.SetInt(PrefKeys.MissionProgress, PlayerPrefs.GetInt(PrefKeys.MissionProgress, 0) + 1);
+            Prefs.SetInt(PrefKeys.UnlockedLevel, Math.Min(career, levels.Count - 1));
+            Prefs.SetInt(PrefKeys.MissionProgress, Prefs.GetInt(PrefKeys.MissionProgress, 0) + 1);
         }
         save.Coins = save.Coins + FixedCoinAmount;
         Game_Elements.LoadingScreen?.SetActive(true);
@@ -265,7 +265,7 @@ public partial class HB_GameController
             AdsHandler.ShowTopBannerWithMediation();
         }
         Game_Elements.LevelComplete?.SetActive(false);
-        if (PlayerPrefs.GetInt(PrefKeys.UnlockBarn, 0) == 0)
+        if (Prefs.GetInt(PrefKeys.UnlockBarn, 0) == 0)
         {
             var label = Game_Elements.InstructionText;
             if (label is not null)
@@ -275,7 +275,7 @@ public partial class HB_GameController
                 Tween.TypeText(label, UnlockInstruction, 1f);
                 label.Transform.Parent?.GameObject.SetActive(true);
             }
-            PlayerPrefs.SetInt(PrefKeys.UnlockBarn, 1);
+            Prefs.SetInt(PrefKeys.UnlockBarn, 1);
             if (MiniMapRoute is not null)
             {
                 MiniMapRoute.Enabled = true;
@@ -296,14 +296,14 @@ public partial class HB_GameController
             {
                 GameplayPackages.SetRouteDestination(MiniMapRoute, DemoCars[CurrentCarIndex].Transform);
             }
-            PlayerPrefs.SetInt(PrefKeys.OpenWorldParking, 1);
+            Prefs.SetInt(PrefKeys.OpenWorldParking, 1);
             if (music is not null)
             {
                 music.Enabled = true;
             }
             Game_Elements.LevelFailed?.SetActive(false);
             AddStory(5);
-            Debug.Log("Horse race over, story step " + PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0).ToString(CultureInfo.InvariantCulture));
+            Debug.Log("Horse race over, story step " + Prefs.GetInt(PrefKeys.StoryProgress, 0).ToString(CultureInfo.InvariantCulture));
             DemoCar_HUD?.SetActive(true);
         }
         if (SheepMission)
@@ -317,7 +317,7 @@ public partial class HB_GameController
         CharacterThings?.SetActive(true);
         Traffic?.SetActive(true);
         Time.Scale = 1f;
-        if (PlayerPrefs.GetInt(PrefKeys.RateUs, 0) == 0)
+        if (Prefs.GetInt(PrefKeys.RateUs, 0) == 0)
         {
             Invoke(nameof(DelayRateUs), 2f);
         }
@@ -328,8 +328,8 @@ public partial class HB_GameController
         _outcomeDecided = false;
     }
 
-    private static void AddStory(int amount)
-        => PlayerPrefs.SetInt(PrefKeys.StoryProgress, PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) + amount);
+    private void AddStory(int amount)
+        => Prefs.SetInt(PrefKeys.StoryProgress, Prefs.GetInt(PrefKeys.StoryProgress, 0) + amount);
 
     public void DelayRateUs()
     {
@@ -340,7 +340,7 @@ public partial class HB_GameController
             return;
         }
         MissionCall.instance?.RateusPanel?.SetActive(true);
-        PlayerPrefs.SetInt(PrefKeys.RateUs, 1);
+        Prefs.SetInt(PrefKeys.RateUs, 1);
     }
 
     public void restart()
@@ -414,9 +414,9 @@ public partial class HB_GameController
     {
         if (musicslider is not null)
         {
-            PlayerPrefs.SetFloat(PrefKeys.MusicPlay, musicslider.Value);
+            Prefs.SetFloat(PrefKeys.MusicPlay, musicslider.Value);
         }
-        var v = PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f);
+        var v = Prefs.GetFloat(PrefKeys.MusicPlay, 1f);
         if (music is not null)
         {
             music.Volume = v;

@@ -58,7 +58,7 @@ public partial class HB_GameController
             body.IsKinematic = false;
         }
         resetCarbtn?.SetActive(true);
-        var mode = PlayerPrefs.GetString(PrefKeys.GameMode, "");
+        var mode = Prefs.GetString(PrefKeys.GameMode, "");
         if (mode == PrefKeys.CareerMode)
         {
             GameplayPackages.SetRouteStart(MiniMapRoute, truck.Transform);
@@ -73,7 +73,7 @@ public partial class HB_GameController
         else if (mode == PrefKeys.OpenWorld)
         {
             GameplayPackages.SetRouteStart(MiniMapRoute, truck.Transform);
-            if (PlayerPrefs.GetInt(PrefKeys.OpenWorldParking, 0) == 1 && OpenWorld_parking is not null)
+            if (Prefs.GetInt(PrefKeys.OpenWorldParking, 0) == 1 && OpenWorld_parking is not null)
             {
                 GameplayPackages.SetRouteDestination(MiniMapRoute, OpenWorld_parking.Transform);
             }

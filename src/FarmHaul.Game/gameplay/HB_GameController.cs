@@ -132,7 +132,7 @@ public partial class HB_GameController : Behaviour
     public GameObject? NextLevelButton;
 
     // the level index used by this scene, checked against the level list at start
-    private int SelectedLevel => PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
+    private int SelectedLevel => Prefs.GetInt(PrefKeys.SelectedLevel, 0);
 
     protected override void Awake()
     {
@@ -173,11 +173,11 @@ public partial class HB_GameController : Behaviour
             music = sound.gamePlaySound.GetComponent<AudioSource>();
             if (music is not null)
             {
-                music.Volume = PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f);
+                music.Volume = Prefs.GetFloat(PrefKeys.MusicPlay, 1f);
             }
         }
         // the pause menu's slider shows the stored volume, so a step moves on from it
-        musicslider?.SetValueWithoutNotify(PlayerPrefs.GetFloat(PrefKeys.MusicPlay, 1f));
+        musicslider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.MusicPlay, 1f));
         AdsHandler = AdsManager.Instance;
         if (AdsHandler is not null)
         {
@@ -202,7 +202,7 @@ public partial class HB_GameController : Behaviour
         if (levelCount > 0 && (sel < 0 || sel >= levelCount))
         {
             Debug.LogWarning($"stored SelectedLevel {sel} is outside the {levelCount} career levels; using level 0");
-            PlayerPrefs.SetInt(PrefKeys.SelectedLevel, 0);
+            Prefs.SetInt(PrefKeys.SelectedLevel, 0);
         }
         var p = HB_SaveData.Instance.finalPlayer;
         if (DemoCars.Count > 0 && (p < 0 || p >= DemoCars.Count))
@@ -210,11 +210,11 @@ public partial class HB_GameController : Behaviour
             Debug.LogWarning($"stored selectedPlayer {p} is outside the {DemoCars.Count} trucks; using truck 0");
             HB_SaveData.Instance.finalPlayer = 0;
         }
-        var c = PlayerPrefs.GetInt(PrefKeys.Cnt, 0);
+        var c = Prefs.GetInt(PrefKeys.Cnt, 0);
         if (Btn_cnt.Count > 0 && (c < 0 || c >= Btn_cnt.Count))
         {
             Debug.LogWarning($"stored cnt {c} is outside the {Btn_cnt.Count} control types; using 0");
-            PlayerPrefs.SetInt(PrefKeys.Cnt, 0);
+            Prefs.SetInt(PrefKeys.Cnt, 0);
         }
     }
 
@@ -255,7 +255,7 @@ public partial class HB_GameController : Behaviour
 
     public void controlSEt()
     {
-        var stored = PlayerPrefs.GetInt(PrefKeys.Cnt, 0);
+        var stored = Prefs.GetInt(PrefKeys.Cnt, 0);
         if (stored is >= 0 and <= 2)
         {
             GameplayPackages.SetMobileControlType(stored);
@@ -278,7 +278,7 @@ public partial class HB_GameController : Behaviour
             return;
         }
         cnt = (cnt + 1) % Btn_cnt.Count;
-        PlayerPrefs.SetInt(PrefKeys.Cnt, cnt);
+        Prefs.SetInt(PrefKeys.Cnt, cnt);
         Debug.Log("cnt on next is " + cnt.ToString(CultureInfo.InvariantCulture));
         UpdateButtons();
         if (cnt is >= 0 and <= 2)
@@ -298,7 +298,7 @@ public partial class HB_GameController : Behaviour
         {
             cnt = Btn_cnt.Count - 1;
         }
-        PlayerPrefs.SetInt(PrefKeys.Cnt, cnt);
+        Prefs.SetInt(PrefKeys.Cnt, cnt);
         Debug.Log("cnt on previous is " + cnt.ToString(CultureInfo.InvariantCulture));
         UpdateButtons();
         if (cnt is >= 0 and <= 2)
@@ -319,7 +319,7 @@ public partial class HB_GameController : Behaviour
 
     public void Selected_MODE()
     {
-        var mode = PlayerPrefs.GetString(PrefKeys.GameMode, "");
+        var mode = Prefs.GetString(PrefKeys.GameMode, "");
         if (mode == PrefKeys.CareerMode)
         {
             SetUpCareer();
@@ -332,7 +332,7 @@ public partial class HB_GameController : Behaviour
 
     private void SetUpCareer()
     {
-        PlayerPrefs.SetInt(PrefKeys.MissionSelectByOP, 0);
+        Prefs.SetInt(PrefKeys.MissionSelectByOP, 0);
         ActivePlayer();
         ActiveLevel();
         activeLevelObjective();
@@ -347,7 +347,7 @@ public partial class HB_GameController : Behaviour
         MiniMapRoute?.GameObject.SetActive(false);
     }
 
-    private int Story => PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0);
+    private int Story => Prefs.GetInt(PrefKeys.StoryProgress, 0);
 
     private void SetUpOpenWorld()
     {
@@ -408,9 +408,9 @@ public partial class HB_GameController : Behaviour
             Debug.LogWarning("no career levels to hand over to");
             return;
         }
-        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+        Prefs.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         var a = Engine.Random.Next(0, pool);
-        PlayerPrefs.SetInt(PrefKeys.SelectedLevel, a);
+        Prefs.SetInt(PrefKeys.SelectedLevel, a);
         var r = levels[a];
         if (DemoCars.Count > 0 && r.SpawnPoint is not null)
         {
@@ -435,12 +435,12 @@ public partial class HB_GameController : Behaviour
             PlaceCharacter(CharacterSpawnPoints[a]);
         }
         SetCharCamOutline(false);
-        PlayerPrefs.SetInt(PrefKeys.StoryProgress, s + 1);
+        Prefs.SetInt(PrefKeys.StoryProgress, s + 1);
         Game_Elements.Timer?.SetActive(false);
         openWorld?.SetActive(false);
         MiniMapRoute?.GameObject.SetActive(false);
         SetCharCamOutline(false);
-        PlayerPrefs.SetInt(PrefKeys.MissionSelectByOP, 1);
+        Prefs.SetInt(PrefKeys.MissionSelectByOP, 1);
     }
 
     private void PlaceCharacter(GameObject? point)

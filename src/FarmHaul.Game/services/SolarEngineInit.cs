@@ -28,8 +28,6 @@ public sealed class SolarEngineInit : Behaviour
     }
 
     // the two callbacks may run on a thread of the service: they only write debug lines
-    private readonly Engine? _engine = Engine.HasCurrent ? Engine.Current : null;
-
     public void onInitCallback(int code) => Write("initialization Success: " + code);
 
     public void attributionCallback(int errorCode, Dictionary<string, object>? attribution)
@@ -56,5 +54,5 @@ public sealed class SolarEngineInit : Behaviour
         return "{" + string.Join(", ", parts) + "}";
     }
 
-    private void Write(string line) => (_engine ?? Engine.Current).Log.Write(LogLevel.Info, line);
+    private void Write(string line) => Engine.Log.Write(LogLevel.Info, line);
 }

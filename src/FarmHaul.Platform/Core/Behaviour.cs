@@ -33,7 +33,14 @@ public abstract class Behaviour : Component
         MethodDelegates = null;
     }
 
+    /// <summary>The engine this behaviour's object lives in.</summary>
     public Engine Engine => GameObject.Engine;
+
+    /// <summary>The clocks of this behaviour's engine.</summary>
+    public GameTime Time => GameObject.Engine.Time;
+
+    /// <summary>The preference store of this behaviour's engine.</summary>
+    public IPreferenceStore Prefs => GameObject.Engine.Store;
 
     public bool Enabled
     {

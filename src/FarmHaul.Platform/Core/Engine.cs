@@ -11,21 +11,18 @@ namespace FarmHaul.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    [ThreadStatic] private static Engine? _threadCurrent;
-    private static Engine? _globalCurrent;
+    // flows with the code that set it: into awaited continuations, tasks, timers and threads started from it,
+    // so each test (or the one desktop run) sees its own engine and no other
+    private static readonly AsyncLocal<Engine?> AmbientCurrent = new();
 
-    /// <summary>The context game code runs in. Each thread may pin its own (tests); otherwise the last created.</summary>
+    /// <summary>The context of the code running now (set by each new engine, for the flow that created it).</summary>
     public static Engine Current
     {
-        get => _threadCurrent ?? _globalCurrent ?? throw new InvalidOperationException("no engine context");
-        set
-        {
-            _threadCurrent = value;
-            _globalCurrent = value;
-        }
+        get => AmbientCurrent.Value ?? throw new InvalidOperationException("no engine context");
+        set => AmbientCurrent.Value = value;
     }
 
-    public static bool HasCurrent => (_threadCurrent ?? _globalCurrent) is not null;
+    public static bool HasCurrent => AmbientCurrent.Value is not null;
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _update = new();
@@ -672,6 +669,18 @@ public sealed class Engine : IDisposable
         return v;
     }
 
+    /// <summary>The context's instance of a class-wide singleton, created on first use from the context.</summary>
+    public T Single<T>(Func<Engine, T> create) where T : class
+    {
+        if (_singletons.TryGetValue(typeof(T), out var o))
+        {
+            return (T)o;
+        }
+        var v = create(this);
+        _singletons[typeof(T)] = v;
+        return v;
+    }
+
     public T? GetSingleton<T>() where T : class => _singletons.TryGetValue(typeof(T), out var o) ? (T)o : null;
 
     public void SetSingleton<T>(T? value) where T : class
@@ -806,13 +815,9 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Store.Flush();
-        if (_globalCurrent == this)
+        if (AmbientCurrent.Value == this)
         {
-            _globalCurrent = null;
-        }
-        if (_threadCurrent == this)
-        {
-            _threadCurrent = null;
+            AmbientCurrent.Value = null;
         }
         (Store as IDisposable)?.Dispose();
     }

@@ -33,27 +33,41 @@ public sealed class GameTime
         get => _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
+
+    // the names game code reads (a behaviour's Time, the static Time)
+
+    /// <summary>Scaled seconds since start (the fixed-step clock inside a physics step).</summary>
+    public float Now => InFixedStep ? FixedTime : Time;
+
+    /// <summary>Scaled seconds of this frame (the fixed delta inside a physics step).</summary>
+    public float Delta => InFixedStep ? FixedDeltaTime : DeltaTime;
+
+    public float UnscaledNow => UnscaledTime;
+    public float UnscaledDelta => UnscaledDeltaTime;
+    public float FixedDelta => FixedDeltaTime;
+
+    public float Scale
+    {
+        get => TimeScale;
+        set => TimeScale = value;
+    }
 }
 
-/// <summary>Static view of the current context's clocks, for concise game code.</summary>
+/// <summary>Static view of the current context's clocks, for code without an object (a behaviour has its own Time).</summary>
 public static class Time
 {
     private static GameTime T => Engine.Current.Time;
 
-    /// <summary>Scaled seconds since start (the fixed-step clock inside a physics step).</summary>
-    public static float Now => T.InFixedStep ? T.FixedTime : T.Time;
-
-    /// <summary>Scaled seconds of this frame (the fixed delta inside a physics step).</summary>
-    public static float Delta => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
-
-    public static float UnscaledNow => T.UnscaledTime;
-    public static float UnscaledDelta => T.UnscaledDeltaTime;
-    public static float FixedDelta => T.FixedDeltaTime;
+    public static float Now => T.Now;
+    public static float Delta => T.Delta;
+    public static float UnscaledNow => T.UnscaledNow;
+    public static float UnscaledDelta => T.UnscaledDelta;
+    public static float FixedDelta => T.FixedDelta;
     public static int FrameCount => T.FrameCount;
 
     public static float Scale
     {
-        get => T.TimeScale;
-        set => T.TimeScale = value;
+        get => T.Scale;
+        set => T.Scale = value;
     }
 }

@@ -32,4 +32,12 @@ internal static class ReliabilityEnv
         {
         }
     }
+
+    /// <summary>Makes a named pipe at <paramref name="path"/> (a reader of it blocks until a writer comes).</summary>
+    public static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using FarmHaul.Game;
 using FarmHaul.Platform.Services;
+using FarmHaul.Tests.Reliability;
 
 namespace FarmHaul.Tests.Store;
 
@@ -16,13 +17,6 @@ public sealed class HostileProfileFileTests : IDisposable
     private readonly TempProfile _profile = new();
 
     public void Dispose() => _profile.Dispose();
-
-    internal static void MakeFifo(string path)
-    {
-        using var p = Process.Start("mkfifo", [path]);
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
 
     private static string Profile(string sections) => "{\"format\":\"FarmHaul.prefs\",\"version\":1," + sections + "}";
 
@@ -44,13 +38,13 @@ public sealed class HostileProfileFileTests : IDisposable
         switch (what)
         {
             case "a pipe":
-                MakeFifo(path);
+                ReliabilityEnv.MakeFifo(path);
                 break;
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "a link to a pipe":
-                MakeFifo(path + ".fifo");
+                ReliabilityEnv.MakeFifo(path + ".fifo");
                 File.CreateSymbolicLink(path, path + ".fifo");
                 break;
             case "a file of 2 MiB":

@@ -62,7 +62,7 @@ public sealed class CareerAutoplay : AutoplayDriver
                 return;
             }
             _gc = gc;
-            Level = PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
+            Level = Prefs.GetInt(PrefKeys.SelectedLevel, 0);
             Enter(Resume(gc));
         }
         var d = gc.Game_Elements;
@@ -134,7 +134,7 @@ public sealed class CareerAutoplay : AutoplayDriver
         {
             return Stage.Walking;
         }
-        var i = PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
+        var i = gc.Prefs.GetInt(PrefKeys.SelectedLevel, 0);
         if (i >= 0 && i < gc.levels.Count && gc.levels[i].pickUpPoint is { ActiveSelf: true })
         {
             return Stage.Driving;
@@ -166,7 +166,7 @@ public sealed class CareerAutoplay : AutoplayDriver
             return;
         }
         _menuWait = 0f;
-        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
+        Prefs.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
     }
 
@@ -226,13 +226,13 @@ public sealed class CareerAutoplay : AutoplayDriver
 
     private static Transform? LevelPickUp(HB_GameController gc)
     {
-        var i = PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
+        var i = gc.Prefs.GetInt(PrefKeys.SelectedLevel, 0);
         return i >= 0 && i < gc.levels.Count ? gc.levels[i].pickUpPoint?.Transform : null;
     }
 
     private static Transform? LevelFinish(HB_GameController gc)
     {
-        var i = PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
+        var i = gc.Prefs.GetInt(PrefKeys.SelectedLevel, 0);
         return i >= 0 && i < gc.levels.Count ? gc.levels[i].FinishPoint?.Transform : null;
     }
 

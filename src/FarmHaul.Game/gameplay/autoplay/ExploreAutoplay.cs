@@ -298,7 +298,7 @@ public sealed class ExploreAutoplay : AutoplayDriver
 
     private void StartLead(HB_GameController? gc)
     {
-        var careerLevel = gc is not null && PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode;
+        var careerLevel = gc is not null && Prefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode;
         // in a career level the career driver, in the open world the story; in the menus either
         var career = gc is not null ? careerLevel : _startedInCareer || !_startedInStory && Rng.Next(3) == 0;
         _lead = career ? new CareerAutoplay() : new StoryAutoplay();

@@ -76,10 +76,10 @@ public sealed class StoryAutoplay : AutoplayDriver
                 CheckHandOver();
                 return;
             }
-            if (PlayerPrefs.GetString(PrefKeys.GameMode, "") != PrefKeys.OpenWorld && Current != Stage.HandOver)
+            if (Prefs.GetString(PrefKeys.GameMode, "") != PrefKeys.OpenWorld && Current != Stage.HandOver)
             {
                 // a career level: the open world is entered from the menu
-                PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+                Prefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
                 Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
                 _gc = null;
                 return;
@@ -89,12 +89,12 @@ public sealed class StoryAutoplay : AutoplayDriver
         Play(gc);
     }
 
-    private int Step => PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0);
+    private int Step => Prefs.GetInt(PrefKeys.StoryProgress, 0);
 
     // the open-world start past step 20 turns the scene into a career level chosen by the open world
     private bool HandedOverAtStart()
-        => Step > 20 && PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode
-            && PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0) == 1;
+        => Step > 20 && Prefs.GetString(PrefKeys.GameMode, "") == PrefKeys.CareerMode
+            && Prefs.GetInt(PrefKeys.MissionSelectByOP, 0) == 1;
 
     // a driver taken away mid-play leaves nothing held
     protected override void OnDisable()
@@ -303,7 +303,7 @@ public sealed class StoryAutoplay : AutoplayDriver
         }
         // in by the barn-house door first, then bag by bag
         var door = GameObject.FindWithTag("BarnHouse");
-        if (PlayerPrefs.GetInt(PrefKeys.CleanText, 0) == 0 && door is not null)
+        if (Prefs.GetInt(PrefKeys.CleanText, 0) == 0 && door is not null)
         {
             WalkTo(gc, door.Transform.Position);
             return;
@@ -420,9 +420,9 @@ public sealed class StoryAutoplay : AutoplayDriver
             return; // the reload after the sheep race has not started the new scene yet
         }
         NoteStep();
-        var mode = PlayerPrefs.GetString(PrefKeys.GameMode, "");
-        var level = PlayerPrefs.GetInt(PrefKeys.SelectedLevel, -1);
-        var byOpenWorld = PlayerPrefs.GetInt(PrefKeys.MissionSelectByOP, 0);
+        var mode = Prefs.GetString(PrefKeys.GameMode, "");
+        var level = Prefs.GetInt(PrefKeys.SelectedLevel, -1);
+        var byOpenWorld = Prefs.GetInt(PrefKeys.MissionSelectByOP, 0);
         Current = Stage.Finished;
         if (mode == PrefKeys.CareerMode && byOpenWorld == 1 && level is >= 0 and <= 4)
         {
@@ -476,7 +476,7 @@ public sealed class StoryAutoplay : AutoplayDriver
             _menuWait = -5f;
             return;
         }
-        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+        Prefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
     }
 

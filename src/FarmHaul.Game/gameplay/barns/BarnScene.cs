@@ -10,7 +10,7 @@ public sealed class BarnStartState : Behaviour
 
     protected override void Start()
     {
-        if (barn is null || PlayerPrefs.GetInt(barn.UnlockedKey, 0) == 0)
+        if (barn is null || Prefs.GetInt(barn.UnlockedKey, 0) == 0)
         {
             return;
         }
@@ -116,7 +116,7 @@ public sealed class BoughtAnimalsShow : Behaviour
         }
         if (!_shown)
         {
-            if (gc.OpenTruckBtn is { ActiveInHierarchy: true } && PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) == 20)
+            if (gc.OpenTruckBtn is { ActiveInHierarchy: true } && Prefs.GetInt(PrefKeys.StoryProgress, 0) == 20)
             {
                 _shown = true;
                 PlaceBehind(gc);

@@ -26,7 +26,7 @@ public partial class BarnUnlock : Behaviour
     {
         if (other.CompareTag("Player"))
         {
-            if (PlayerPrefs.GetInt(UnlockedKey, 0) == 0)
+            if (Prefs.GetInt(UnlockedKey, 0) == 0)
             {
                 Debug.Log("Animal Purchase Panel become true");
                 HB_GameController.instance?.ShowBarnUnlockPanel(this);

@@ -45,7 +45,7 @@ public partial class MissionCall : Behaviour
     /// The offer the countdown shows next: the one of the current story step (the horse race at step 10, the
     /// sheep race at step 20), so a declined offer comes back as itself; at any other step the list order.
     /// </summary>
-    public int NextOfferIndex() => PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) switch
+    public int NextOfferIndex() => Prefs.GetInt(PrefKeys.StoryProgress, 0) switch
     {
         10 => 0,
         20 => 1,

@@ -22,9 +22,9 @@ public sealed class BagCounter : Behaviour
             return;
         }
         var count = Collector.CollectPoints;
-        var on = PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.OpenWorld
-            && PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0) == 0
-            && PlayerPrefs.GetInt(PrefKeys.CleanText, 0) != 0
+        var on = Prefs.GetString(PrefKeys.GameMode, "") == PrefKeys.OpenWorld
+            && Prefs.GetInt(PrefKeys.StoryProgress, 0) == 0
+            && Prefs.GetInt(PrefKeys.CleanText, 0) != 0
             && count < Bags
             && gc.Character is { } ch && ch.ActiveInHierarchy;
         if (Panel.ActiveSelf != on)

@@ -79,7 +79,7 @@ public sealed class PlayerController : Behaviour
     private static void EnterBarnHouse(HB_GameController gc)
     {
         gc.BarnHouse1?.SetBool("BarnOpen", true);
-        if (PlayerPrefs.GetInt(PrefKeys.CleanText, 0) != 0)
+        if (gc.Prefs.GetInt(PrefKeys.CleanText, 0) != 0)
         {
             return;
         }
@@ -91,7 +91,7 @@ public sealed class PlayerController : Behaviour
             Tween.TypeText(text, CleanInstruction, 1f);
             text.Transform.Parent?.GameObject.SetActive(true);
         }
-        PlayerPrefs.SetInt(PrefKeys.CleanText, 1);
+        gc.Prefs.SetInt(PrefKeys.CleanText, 1);
         if (gc.MiniMapRoute is not null)
         {
             gc.MiniMapRoute.Enabled = false;

@@ -39,7 +39,7 @@ public sealed class LegsInTriggerDetector : Behaviour
         }
         gc.Game_Elements.LoadingScreen?.SetActive(true);
         var tc = TruckController.CurrentTruck(gc)?.GetComponent<TruckController>();
-        if (PlayerPrefs.GetString(PrefKeys.GameMode, "") == PrefKeys.OpenWorld && gc.boughtAnimals is not null)
+        if (Prefs.GetString(PrefKeys.GameMode, "") == PrefKeys.OpenWorld && gc.boughtAnimals is not null)
         {
             // the bought flock is the open world's load: it goes aboard as a level's animals do
             gc.boughtAnimals.SetActive(false);
@@ -51,7 +51,7 @@ public sealed class LegsInTriggerDetector : Behaviour
         }
         else if (tc is not null)
         {
-            var sel = PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
+            var sel = Prefs.GetInt(PrefKeys.SelectedLevel, 0);
             TruckController.Entry(tc.AnimalLevels, sel, "AnimalLevels")?.SetActive(false);
             TruckController.Entry(tc.DemoAnimals, sel, "DemoAnimals")?.SetActive(true);
         }

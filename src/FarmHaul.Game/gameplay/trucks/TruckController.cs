@@ -26,7 +26,7 @@ public partial class TruckController : Behaviour
 
     private HB_GameController? Controller => GameController ?? HB_GameController.instance;
 
-    private static int SelectedLevel => PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0);
+    private int SelectedLevel => Prefs.GetInt(PrefKeys.SelectedLevel, 0);
 
     /// <summary>The truck the player drives now (the controller's current drivable truck).</summary>
     internal static GameObject? CurrentTruck(HB_GameController gc)

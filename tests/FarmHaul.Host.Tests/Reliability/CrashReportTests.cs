@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Text.Json;
 using FarmHaul.Desktop;
 using FarmHaul.Game;
+using FarmHaul.Tests.Reliability;
 
-namespace FarmHaul.Tests.Reliability;
+namespace FarmHaul.Host.Tests.Reliability;
 
 /// <summary>
 /// A run that fails saves the profile, leaves a report in its crashes folder, tells the player in one line and

@@ -3,7 +3,7 @@ using FarmHaul.Game;
 using FarmHaul.Platform.RemoteConfig;
 using FarmHaul.Tests.Store;
 
-namespace FarmHaul.Tests.Cli;
+namespace FarmHaul.Host.Tests.Cli;
 
 /// <summary>
 /// A recorded run played back reaches the same stored values, byte for byte in the dump: the frames' input

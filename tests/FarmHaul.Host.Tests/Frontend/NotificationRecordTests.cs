@@ -3,7 +3,7 @@ using FarmHaul.Game;
 using FarmHaul.Platform.Notifications;
 using FarmHaul.Tests.Store;
 
-namespace FarmHaul.Tests.Frontend;
+namespace FarmHaul.Host.Tests.Frontend;
 
 /// <summary>
 /// Runs of the real game from the first scene into the menu on a profile folder: the reminder's record lives in
@@ -22,7 +22,17 @@ public sealed class NotificationRecordTests : IDisposable
     {
         var parsed = DesktopCommandLine.Parse(["--headless", "--seed", "3", "--profile", _profile.Dir]);
         using var session = new GameSession(parsed.Options!, new StringWriter());
-        Assert.True(session.Engine.RunUntil(() => session.Engine.Scenes.ActiveScene?.Name == nameof(Scenes.MainMenu), 60 * 20));
+        var engine = session.Engine;
+        // an app-open ad that loaded in time (the services answer from their own threads) holds the splash until
+        // it is closed, so the player closes it once its close control shows
+        Assert.True(engine.RunUntil(() =>
+        {
+            if (engine.FindObjectOfType<FarmHaul.Platform.AdNetworks.FullScreenAdView>() is { CanClose: true } ad)
+            {
+                Assert.True(engine.Ui.Click(ad.CloseButton!.GameObject));
+            }
+            return engine.Scenes.ActiveScene?.Name == nameof(Scenes.MainMenu);
+        }, 60 * 20));
         session.StepFrame(1f / 60);
         session.StepFrame(1f / 60);
         var known = NotificationScheduler.For(session.Engine).Scheduled.ToList();

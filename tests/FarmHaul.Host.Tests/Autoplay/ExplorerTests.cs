@@ -2,7 +2,7 @@ using FarmHaul.Desktop;
 using FarmHaul.Game;
 using FarmHaul.Tests.Store;
 
-namespace FarmHaul.Tests.Autoplay;
+namespace FarmHaul.Host.Tests.Autoplay;
 
 /// <summary>The exploring driver: reproducible by its seed, checked, and ending the run as the command line says.</summary>
 public sealed class ExplorerTests : IDisposable

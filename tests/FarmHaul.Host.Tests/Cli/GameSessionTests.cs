@@ -4,7 +4,7 @@ using FarmHaul.Game;
 using FarmHaul.Platform.Vehicles;
 using FarmHaul.Tests.Store;
 
-namespace FarmHaul.Tests.Cli;
+namespace FarmHaul.Host.Tests.Cli;
 
 public sealed class GameSessionTests : IDisposable
 {

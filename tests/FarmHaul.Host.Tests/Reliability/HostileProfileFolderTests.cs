@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using FarmHaul.Tests.Reliability;
 using FarmHaul.Tests.Store;
 
-namespace FarmHaul.Tests.Reliability;
+namespace FarmHaul.Host.Tests.Reliability;
 
 /// <summary>
 /// The real game as a child process, run as an ordinary user (uid 65534: as root every permission check
@@ -89,7 +90,7 @@ public sealed class HostileProfileFolderTests : IDisposable
             case "a pipe in place of every file":
                 foreach (var f in ProfileFiles)
                 {
-                    HostileProfileFileTests.MakeFifo(Path.Combine(dir, f));
+                    ReliabilityEnv.MakeFifo(Path.Combine(dir, f));
                 }
                 break;
             case "links planted at every name written":

@@ -2,7 +2,7 @@ using FarmHaul.Desktop.Rendering;
 using FarmHaul.Game;
 using FarmHaul.Platform.Vehicles;
 
-namespace FarmHaul.Tests.Platform;
+namespace FarmHaul.Host.Tests.Rendering;
 
 /// <summary>
 /// Steady frames of the real scenes allocate nothing on the main thread: the game's frame, and the window's

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace FarmHaul.Tests.Reliability;
+namespace FarmHaul.Host.Tests.Reliability;
 
 /// <summary>The real game (built next to the tests) as a child process, as root or as an ordinary user.</summary>
 internal static class ChildGame

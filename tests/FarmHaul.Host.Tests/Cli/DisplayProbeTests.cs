@@ -1,8 +1,9 @@
 using System.Net.Sockets;
 using FarmHaul.Desktop;
+using FarmHaul.Host.Tests.Reliability;
 using FarmHaul.Tests.Reliability;
 
-namespace FarmHaul.Tests.Cli;
+namespace FarmHaul.Host.Tests.Cli;
 
 /// <summary>
 /// The display is probed before the native window library opens it: a name that is no display, or a display

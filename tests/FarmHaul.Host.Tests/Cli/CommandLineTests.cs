@@ -1,6 +1,6 @@
 using FarmHaul.Desktop;
 
-namespace FarmHaul.Tests.Cli;
+namespace FarmHaul.Host.Tests.Cli;
 
 public sealed class CommandLineTests
 {

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Xunit.Abstractions;
+using FarmHaul.Tests.Reliability;
 
-namespace FarmHaul.Tests.Reliability;
+namespace FarmHaul.Host.Tests.Reliability;
 
 /// <summary>
 /// The real game as a child process, playing by script (so it writes its profile again and again), killed
