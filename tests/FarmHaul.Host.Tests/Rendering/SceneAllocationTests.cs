@@ -1,6 +1,7 @@
 using FarmHaul.Desktop.Rendering;
 using FarmHaul.Game;
 using FarmHaul.Platform.Vehicles;
+using FarmHaul.Tests;
 
 namespace FarmHaul.Host.Tests.Rendering;
 
