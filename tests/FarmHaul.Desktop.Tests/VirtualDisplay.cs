@@ -92,51 +92,29 @@ public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
 /// <summary>A test that needs a display: skipped, with the reason, where there is neither a display nor Xvfb.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (VirtualDisplay.Unavailable is { } reason)
-        {
-            Skip = reason;
-        }
-    }
+    private bool _fromOutside;
+
+    public WindowFactAttribute() => Skip = WindowSkip.Reason(false);
 
     /// <summary>The test moves or closes the window from outside the game: skipped where xdotool is missing.</summary>
-    public bool FromOutside
-    {
-        get => Skip is null && Xdo.Unavailable is null;
-        set
-        {
-            if (value && Skip is null && Xdo.Unavailable is { } reason)
-            {
-                Skip = reason;
-            }
-        }
-    }
+    public bool FromOutside { get => _fromOutside; set => Skip = WindowSkip.Reason(_fromOutside = value); }
 }
 
 /// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/>.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
-    {
-        if (VirtualDisplay.Unavailable is { } reason)
-        {
-            Skip = reason;
-        }
-    }
+    private bool _fromOutside;
+
+    public WindowTheoryAttribute() => Skip = WindowSkip.Reason(false);
 
     /// <summary>As <see cref="WindowFactAttribute.FromOutside"/>.</summary>
-    public bool FromOutside
-    {
-        get => Skip is null && Xdo.Unavailable is null;
-        set
-        {
-            if (value && Skip is null && Xdo.Unavailable is { } reason)
-            {
-                Skip = reason;
-            }
-        }
-    }
+    public bool FromOutside { get => _fromOutside; set => Skip = WindowSkip.Reason(_fromOutside = value); }
+}
+
+internal static class WindowSkip
+{
+    /// <summary>Why a window test cannot run here (and one acting on the window from outside), or null when it can.</summary>
+    public static string? Reason(bool fromOutside) => VirtualDisplay.Unavailable ?? (fromOutside ? Xdo.Unavailable : null);
 }
 
 /// <summary>The built game started as a child process.</summary>

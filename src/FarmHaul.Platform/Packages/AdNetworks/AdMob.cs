@@ -239,6 +239,10 @@ public abstract class AdMobFullScreenAd
 
     private protected abstract string FormatName { get; }
 
+    /// <summary>Shows a rewarded format: the reward is paid once the ad has run its full length.</summary>
+    private protected void PresentRewarded(Action<AdMobReward>? onUserEarnedReward)
+        => Present(Math.Max(0.01, Sim.Settings.RewardedDurationSeconds), () => onUserEarnedReward?.Invoke(new AdMobReward("coins", 1)));
+
     private protected void Present(double rewardSeconds, Action? onReward)
     {
         if (!CanShowAd())
@@ -313,7 +317,7 @@ public sealed class AdMobRewardedAd : AdMobFullScreenAd
 
     /// <summary>Shows the ad; <paramref name="onUserEarnedReward"/> runs only when it is watched to the end.</summary>
     public void Show(Action<AdMobReward>? onUserEarnedReward)
-        => Present(Math.Max(0.01, Sim.Settings.RewardedDurationSeconds), () => onUserEarnedReward?.Invoke(new AdMobReward("coins", 1)));
+        => PresentRewarded(onUserEarnedReward);
 }
 
 public sealed class AdMobRewardedInterstitialAd : AdMobFullScreenAd
@@ -329,7 +333,7 @@ public sealed class AdMobRewardedInterstitialAd : AdMobFullScreenAd
     }
 
     public void Show(Action<AdMobReward>? onUserEarnedReward)
-        => Present(Math.Max(0.01, Sim.Settings.RewardedDurationSeconds), () => onUserEarnedReward?.Invoke(new AdMobReward("coins", 1)));
+        => PresentRewarded(onUserEarnedReward);
 }
 
 public sealed class AdMobAppOpenAd : AdMobFullScreenAd
