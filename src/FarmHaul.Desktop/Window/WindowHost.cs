@@ -603,7 +603,9 @@ public static class WindowHost
 
         private void RememberWindowPlace()
         {
-            if (_mode != DisplaySettings.Windowed || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            // a minimised window has no place of its own to come back to
+            if (_mode != DisplaySettings.Windowed || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+                || Raylib.IsWindowMinimized())
             {
                 return;
             }
