@@ -11,19 +11,6 @@ public sealed partial class ReadmeTests
     private static SortedSet<string> Options(IEnumerable<string> cells)
         => [.. cells.SelectMany(c => LongOption().Matches(c).Select(m => m.Value))];
 
-    private static string Readme()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "FarmHaul.sln")))
-            {
-                return Path.Combine(d.FullName, "README.md");
-            }
-        }
-        // separate build trees: the checkout is where the tests were started
-        return Path.Combine(Environment.CurrentDirectory, "README.md");
-    }
-
     [Fact]
     public void Every_option_of_the_help_is_in_the_readme_table_and_no_other()
     {
@@ -35,7 +22,7 @@ public sealed partial class ReadmeTests
             .Where(l => l.StartsWith('-'))
             .Select(l => l.Split("  ")[0]));
 
-        var lines = File.ReadAllLines(Readme());
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "README.md"));
         var table = lines.SkipWhile(l => l != "## Command line").Skip(1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal))
             .Where(l => l.StartsWith("| `-", StringComparison.Ordinal))
             .Select(l => l.Split('|')[1]);
