@@ -141,7 +141,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draws the world through <paramref name="cam"/> into the current target of the given size.</summary>
     /// <param name="minRadius">Objects smaller than this (bounding radius in metres) are left out, as on a map.</param>
-    public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false, float minRadius = 0f)
+    /// <param name="target">The multisampled framebuffer drawn into, bound again after the shadow pass.</param>
+    public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false, float minRadius = 0f, MultisampleTarget? target = null)
     {
         var rs = engine.Render;
         var quality = Math.Clamp(rs.QualityLevel, 0, 2);
@@ -177,6 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var focus = camPos + Vec.Flat(cam.Transform.Forward) * ShadowAhead;
             lightVp = RenderShadowMap(focus, sunDir);
+            target?.Bind();
         }
 
         UseLit(shadows ? _shadowed : _plain);

@@ -56,8 +56,9 @@ public static class WindowHost
         private FontSet _fonts = null!;
         private ProceduralTextures _textures = null!;
         private RaylibAudioOutput? _audio;
-        private RenderTexture2D _minimap;
-        private Texture2D _minimapCopy;
+        // two minimap pictures in turn: one is drawn while the other, finished frames ago, is shown
+        private readonly RenderTexture2D[] _minimaps = new RenderTexture2D[2];
+        private int _minimapShown;
         private bool _minimapLoaded;
         private bool _minimapShownByUi;
         private bool _everFocused;
@@ -70,16 +71,13 @@ public static class WindowHost
             var fixedStep = _options.Frames > 0 && session.Replayer is null;
             var frames = 0;
 
-            // one frame before the window opens builds the first scene, so its quality level picks anti-aliasing
+            // one frame before the window opens builds the first scene
             session.StepFrame(0f);
             frames++;
             session.EndInputFrame();
 
+            // no samples asked of the window: high quality draws the world multisampled from the frame it is chosen
             var flags = ConfigFlags.ResizableWindow;
-            if (_engine.Render.QualityLevel >= 2)
-            {
-                flags |= ConfigFlags.Msaa4xHint;
-            }
             if (!fixedStep)
             {
                 flags |= ConfigFlags.VSyncHint;
@@ -338,6 +336,7 @@ public static class WindowHost
         private string? _pendingShot;
         private ShotTour? _shots;
         private int _minimapFrame;
+        private int _minimapNext;
         private double _firstFrameSeconds;
         private long _stepTicks, _worldTicks, _uiTicks, _presentTicks, _stepBytes;
 
@@ -360,21 +359,32 @@ public static class WindowHost
             }
             if (miniCam is not null)
             {
-                if (!_minimapLoaded)
+                var first = !_minimapLoaded;
+                if (first)
                 {
-                    _minimap = Raylib.LoadRenderTexture(MinimapSize, MinimapSize);
-                    _minimapCopy = LoadCopyTexture(MinimapSize, MinimapSize);
+                    for (var i = 0; i < _minimaps.Length; i++)
+                    {
+                        _minimaps[i] = Raylib.LoadRenderTexture(MinimapSize, MinimapSize);
+                        Raylib.SetTextureFilter(_minimaps[i].Texture, TextureFilter.Bilinear);
+                    }
                     _minimapLoaded = true;
                 }
                 if (_minimapFrame++ % MinimapEvery == 0)
                 {
-                    Raylib.BeginTextureMode(_minimap);
+                    // the software renderer stalls on sampling a target drawn in the same frame (and on reading it
+                    // back), so the picture drawn now is shown from the next frame on; the first is shown at once
+                    var next = first ? 0 : 1 - _minimapShown;
+                    Raylib.BeginTextureMode(_minimaps[next]);
                     Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
                     _scene.Draw(_engine, miniCam, MinimapSize, MinimapSize, forceOrthographic: true, minRadius: MinimapDetail);
                     Raylib.EndTextureMode();
-                    CopyTarget(_minimap, _minimapCopy);
+                    _minimapNext = next;
                 }
-                _ui.Minimap = _minimapCopy;
+                else
+                {
+                    _minimapShown = _minimapNext;
+                }
+                _ui.Minimap = _minimaps[first ? 0 : _minimapShown].Texture;
             }
             else
             {
@@ -392,7 +402,7 @@ public static class WindowHost
             if (miniCam is not null && !_minimapShownByUi)
             {
                 var size = MathF.Round(MathF.Min(w, h) * 0.26f);
-                UiRenderer.DrawMinimapTexture(_minimapCopy, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
+                UiRenderer.DrawMinimapTexture(_ui.Minimap ?? default, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
             }
             var w1 = Stopwatch.GetTimestamp();
             _ui.Draw(_engine, w, h);
@@ -421,6 +431,7 @@ public static class WindowHost
         }
 
         private ScreenCover _cover;
+        private readonly MultisampleTarget _multisample = new();
         private RenderTexture2D _backdrop;
         private Texture2D _backdropCopy;
         private bool _backdropLoaded;
@@ -443,8 +454,10 @@ public static class WindowHost
             if (_cover == ScreenCover.None)
             {
                 _backdropAge = int.MaxValue;
+                var target = rs.QualityLevel >= 2 && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
                 SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
-                _scene.Draw(_engine, main, w, h);
+                _scene.Draw(_engine, main, w, h, target: target);
+                target?.Resolve();
                 return;
             }
             if (_backdropLoaded && (_backdrop.Texture.Width != w || _backdrop.Texture.Height != h))
@@ -686,8 +699,10 @@ public static class WindowHost
             RaylibAudioOutput.CloseDevice();
             if (_minimapLoaded)
             {
-                Raylib.UnloadRenderTexture(_minimap);
-                Raylib.UnloadTexture(_minimapCopy);
+                foreach (var map in _minimaps)
+                {
+                    Raylib.UnloadRenderTexture(map);
+                }
             }
             if (_backdropLoaded)
             {
@@ -695,6 +710,7 @@ public static class WindowHost
                 Raylib.UnloadTexture(_backdropCopy);
             }
             _thumbnails?.Dispose();
+            _multisample.Dispose();
             _ui?.Dispose();
             _fonts?.Dispose();
             _scene?.Dispose();
