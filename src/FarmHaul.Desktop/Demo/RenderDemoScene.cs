@@ -301,7 +301,8 @@ public static class RenderDemoScene
 
         // right panel: bars, slider, text
         var panel = UiKit.Panel(root, "Panel", UiPlace.At(new Vector2(1, 0), new Vector2(-40, 170), new Vector2(620, 520)), new PColor(1f, 1f, 1f, 0.9f), 24f).Transform;
-        UiKit.Label(panel, "Heading", UiPlace.TopLeft(30, 24, 560, 100), "Deliver <color=#e0452b>6 sheep</color> to the barn", 36, new PColor(0.15f, 0.17f, 0.2f), TextAnchor.UpperLeft);
+        UiKit.Label(panel, "Heading", UiPlace.TopLeft(30, 24, 560, 100), "Deliver <color=#e0452b>6 sheep</color> to the barn", 36, new PColor(0.15f, 0.17f, 0.2f),
+            TextAnchor.UpperLeft);
         UiKit.Bar(panel, "Fuel", UiPlace.TopLeft(30, 140, 560, 36), new PColor(0.3f, 0.8f, 0.35f), track: new PColor(0.85f, 0.87f, 0.9f)).FillAmount = 0.65f;
         var timer = UiKit.Panel(panel, "Timer", UiPlace.TopLeft(30, 200, 140, 140), new PColor(0.95f, 0.6f, 0.1f), sprite: "circle");
         timer.FillMethod = FillMethod.Radial360;
@@ -327,7 +328,8 @@ public static class RenderDemoScene
         for (var i = 0; i < icons.Length; i++)
         {
             var color = i % 3 == 0 ? new PColor(0.3f, 0.75f, 0.3f) : i % 3 == 1 ? new PColor(0.95f, 0.55f, 0.12f) : new PColor(0.55f, 0.35f, 0.85f);
-            UiKit.Button(root, icons[i], UiPlace.At(new Vector2(0, 1), new Vector2(40 + i * 110, -30), new Vector2(96, 96)), "", color, icon: icons[i], fontSize: 48, look: Tile);
+            UiKit.Button(root, icons[i], UiPlace.At(new Vector2(0, 1), new Vector2(40 + i * 110, -30), new Vector2(96, 96)), "", color, icon: icons[i], fontSize: 48,
+                look: Tile);
         }
         UiKit.Panel(root, "Minimap", UiPlace.At(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(300, 300)), PColor.White, sprite: MinimapCamera.Layer);
     }

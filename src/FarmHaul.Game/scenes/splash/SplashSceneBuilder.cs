@@ -1,27 +1,34 @@
 namespace FarmHaul.Game;
 
-/// <summary>Builds the first scene: the start-up bar, and the objects that live for the whole run.</summary>
-public static partial class SplashSceneBuilder
+/// <summary>
+/// Builds the first scene from its parts: the start-up screen, then the objects that live for the whole run (the
+/// sound manager, the ad manager and the services). Each part takes what it needs and returns what it built.
+/// </summary>
+public static class SplashSceneBuilder
 {
-    public static void Build(Scene scene)
+    public const float FlyOverLegsPerSecond = 0.2f;
+
+    public static void Build(Scene scene) => Build(Engine.Current, scene);
+
+    public static void Build(Engine engine, Scene scene)
     {
-        var b = new SplashBuild(scene);
-        BuildFrontEnd(b);
-        BuildSound(b);
-        BuildServices(b);
-        Finish(b);
+        _ = scene;
+        new SplashFrontEndPart(engine).Build();
+        new SoundPart(engine).Build();
+        new ServicesPart(engine).Build();
     }
 
-    static partial void BuildFrontEnd(SplashBuild b);
-    static partial void BuildSound(SplashBuild b);
+    /// <summary>The run's sound manager in the current engine (see <see cref="SoundPart"/>).</summary>
+    public static HB_SoundManager BuildSoundManager() => new SoundPart(Engine.Current).Build();
 
-    /// <summary>The ad manager and the remote-configuration loader (persistent).</summary>
-    static partial void BuildServices(SplashBuild b);
-    static partial void Finish(SplashBuild b);
-}
+    /// <summary>The ad manager with its panels in the current engine (see <see cref="AdsManagerPart"/>).</summary>
+    internal static AdsManager BuildAdsManager() => new AdsManagerPart(Engine.Current).Build();
 
-/// <summary>What the parts of the first scene hand to each other while it is built.</summary>
-public sealed partial class SplashBuild(Scene scene)
-{
-    public Scene Scene { get; } = scene;
-}
+    /// <summary>The clips of play, made on a worker thread while the splash and the menu run.</summary>
+    public static readonly string[] PlayClips =
+    [
+        HB_SoundManager.GamePlayMusicClip, GamePlaySceneBuilder.EngineClip, GamePlaySceneBuilder.TyreClip,
+        HB_SoundManager.CoinClip, HB_SoundManager.PurchaseClip, HB_SoundManager.LevelCompleteClip, HB_SoundManager.LevelFailClip,
+        HB_SoundManager.BeepClip, HB_SoundManager.GoClip, HB_SoundManager.FanfareClip,
+        "sheep", "goat", "cow", "pig", "hen", "horse", "horse_run", "sheep_run",
+    ];}

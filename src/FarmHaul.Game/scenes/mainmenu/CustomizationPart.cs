@@ -2,21 +2,24 @@ using System.Globalization;
 
 namespace FarmHaul.Game;
 
-public static partial class MainMenuSceneBuilder
+/// <summary>What the customization part built: the shop's panel and the shop itself.</summary>
+public sealed record CustomizationShop(GameObject Panel, HB_Customization Shop);
+
+/// <summary>
+/// The customization shop for the garage's vehicles: its camera poses, the paint, tyre, spoiler and decal tabs
+/// with their items and buy buttons, and the not-enough-coins and purchased dialogs.
+/// </summary>
+internal sealed class CustomizationPart(Engine engine)
 {
-    private static void BuildCustomization(MainMenuBuild b)
+    public CustomizationShop Build(MenuWorld world, MenuPanels panels, GarageParts garageParts)
     {
-        var table = LoadCustomization();
-        var garage = b.Garage;
-        var panel = MenuUi.Full(b.Canvas, "CustomizationPanel", active: false);
-        b.CustomizationPanel = panel;
-        if (b.Turntable.GameObject.GetComponent<Turntable>() is { } spin)
-        {
-            spin.HoldWhileShown = panel;
-        }
+        var table = CustomizationTable.SharedOrFallback;
+        var garage = garageParts.Garage;
+        var panel = UiKit.Rect(panels.Canvas, "CustomizationPanel", UiPlace.Fill(), active: false);
+        world.Turntable.HoldWhileShown = panel;
         var shop = panel.AddComponent<HB_Customization>();
-        garage.onCustomization.AddListener(() => { panel.SetActive(true); b.GaragePanel.SetActive(false); });
-        garage.backtoPlayerSelection.AddListener(() => { panel.SetActive(false); b.GaragePanel.SetActive(true); });
+        garage.onCustomization.AddListener(() => { panel.SetActive(true); panels.GaragePanel.SetActive(false); });
+        garage.backtoPlayerSelection.AddListener(() => { panel.SetActive(false); panels.GaragePanel.SetActive(true); });
 
         shop.cameraColorPosition = Pose("CameraPaintPose", new Vector3(4.5f, 3.2f, -10f), new Vector3(1.6f, 1.2f, 0f));
         shop.cameraTyrePosition = Pose("CameraTyrePose", new Vector3(4.5f, 1.3f, -7.2f), new Vector3(1.9f, 0.6f, 0f));
@@ -28,15 +31,15 @@ public static partial class MainMenuSceneBuilder
         {
             shop.allColors[i] = Color.FromHex(table.Paints[i].Color);
         }
-        shop.Players = new playerStats[b.Models.Count];
-        for (var i = 0; i < b.Models.Count; i++)
+        shop.Players = new playerStats[garageParts.Models.Count];
+        for (var i = 0; i < garageParts.Models.Count; i++)
         {
-            shop.Players[i] = new playerStats { playerMat = b.Models[i].paintMaterials };
+            shop.Players[i] = new playerStats { playerMat = garageParts.Models[i].paintMaterials };
         }
 
         var p = panel.Transform;
-        MenuUi.Button(p, "Back", "BACK", "icon_back", 40, 150, 240, 90, MenuUi.Grey, shop.backBtn, 36);
-        var side = MenuUi.Panel(p, "Side", 1300, 150, 580, 880, MenuUi.PanelColor, 28f, "panel");
+        UiKit.Button(p, "Back", UiPlace.TopLeft(40, 150, 240, 90), "BACK", MenuStyle.Grey, shop.backBtn, icon: "icon_back", fontSize: 36);
+        var side = UiKit.Panel(p, "Side", UiPlace.TopLeft(1300, 150, 580, 880), MenuStyle.PanelColor, 28f, "panel");
         var s = side.Transform;
 
         // tabs: each selects its camera pose and shows its own item bar (the shop switches the bars)
@@ -44,17 +47,17 @@ public static partial class MainMenuSceneBuilder
         string[] tabs = ["PAINT", "TYRES", "SPOILER", "DECALS"];
         for (var k = 0; k < 4; k++)
         {
-            bars[k] = MenuUi.Full(s, tabs[k] + "Bar", active: k == 0);
+            bars[k] = UiKit.Rect(s, tabs[k] + "Bar", UiPlace.Fill(), active: k == 0);
         }
         Action[] tabOps = [shop.colors, shop.tyres, shop.Spoilers, shop.Decals];
         for (var k = 0; k < 4; k++)
         {
             var kind = k;
-            MenuUi.Button(s, tabs[kind] + "Tab", tabs[kind], null, 20 + kind * 137, 20, 127, 70, MenuUi.Blue, () =>
+            UiKit.Button(s, tabs[kind] + "Tab", UiPlace.TopLeft(20 + kind * 137, 20, 127, 70), tabs[kind], MenuStyle.Blue, () =>
             {
                 shop.playBtnSound();
                 tabOps[kind]();
-            }, 26);
+            }, fontSize: 26);
         }
         shop.colorBar = bars[0];
         shop.tyreBar = bars[1];
@@ -77,21 +80,23 @@ public static partial class MainMenuSceneBuilder
         shop.buySpoilerBtn = BuyButton(s, "BuySpoiler", price, shop.buySpoiler);
         shop.buyDecalsBtn = BuyButton(s, "BuyDecals", price, shop.buyDecals);
 
-        var (poor, pb) = MenuUi.Dialog(b.Canvas, "ShopNotEnoughCoins", "NOT ENOUGH COINS", 900, 420);
-        MenuUi.Label(pb, "Text", "Every part costs " + price + " coins.", 40, 110, 820, 100, 38, TextAnchor.MiddleCenter, Color.White);
-        MenuUi.Button(pb, "Ok", "OK", null, 290, 270, 320, 110, MenuUi.Green, () => { shop.playBtnSound(); poor.SetActive(false); }, 44);
+        var (poor, pb) = MenuStyle.Dialog(panels.Canvas, "ShopNotEnoughCoins", "NOT ENOUGH COINS", 900, 420);
+        UiKit.Label(pb, "Text", UiPlace.TopLeft(40, 110, 820, 100), "Every part costs " + price + " coins.", 38);
+        UiKit.Button(pb, "Ok", UiPlace.TopLeft(290, 270, 320, 110), "OK", MenuStyle.Green, () => { shop.playBtnSound(); poor.SetActive(false); }, fontSize: 44);
         shop.insufficentCash = poor;
-        var (done, db) = MenuUi.Dialog(b.Canvas, "Purchased", "PURCHASED!", 800, 400);
-        MenuUi.Label(db, "Text", "Your truck looks great.", 40, 110, 720, 100, 38, TextAnchor.MiddleCenter, Color.White);
-        MenuUi.Button(db, "Ok", "OK", null, 240, 250, 320, 110, MenuUi.Green, () => { shop.playBtnSound(); done.SetActive(false); }, 44);
+        var (done, db) = MenuStyle.Dialog(panels.Canvas, "Purchased", "PURCHASED!", 800, 400);
+        UiKit.Label(db, "Text", UiPlace.TopLeft(40, 110, 720, 100), "Your truck looks great.", 38);
+        UiKit.Button(db, "Ok", UiPlace.TopLeft(240, 250, 320, 110), "OK", MenuStyle.Green, () => { shop.playBtnSound(); done.SetActive(false); }, fontSize: 44);
         shop.successfullyPurchased = done;
+
+        return new CustomizationShop(panel, shop);
     }
 
     private static Image? FindSwatch(GameObject item) => item.Transform.Find("Swatch")?.GameObject.GetComponent<Image>();
 
-    private static Transform Pose(string name, Vector3 position, Vector3 target)
+    private Transform Pose(string name, Vector3 position, Vector3 target)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(engine, name);
         go.Transform.Position = position;
         go.Transform.LookAt(target);
         return go.Transform;
@@ -107,20 +112,21 @@ public static partial class MainMenuSceneBuilder
             var id = i;
             var x = 30 + i % 2 * 265;
             var y = 120 + i / 2 * 150;
-            var btnImg = MenuUi.Panel(bar, "Item" + i, x, y, 255, 135, MenuUi.CardColor, 20f, "button");
+            var btnImg = UiKit.Panel(bar, "Item" + i, UiPlace.TopLeft(x, y, 255, 135), MenuStyle.CardColor, 20f, "button");
             var btn = btnImg.GameObject.AddComponent<Button>();
             btn.TargetGraphic = btnImg;
             btn.OnClick.AddListener(() => pick(id));
-            MenuUi.Label(btnImg.Transform, "Price", i == 0 ? "Free" : HB_Customization.PricePrefix + price.ToString(CultureInfo.InvariantCulture), 10, 92, 235, 36, 26, TextAnchor.MiddleCenter, MenuUi.Yellow, bold: true);
-            var picture = MenuUi.Panel(btnImg.Transform, "Picture", 10, 8, 80, 80, Color.White, 0f, ShopThumbnails.Name(part, i));
+            UiKit.Label(btnImg.Transform, "Price", UiPlace.TopLeft(10, 92, 235, 36),
+                i == 0 ? "Free" : HB_Customization.PricePrefix + price.ToString(CultureInfo.InvariantCulture), 26, MenuStyle.Yellow, bold: true);
+            var picture = UiKit.Panel(btnImg.Transform, "Picture", UiPlace.TopLeft(10, 8, 80, 80), Color.White, 0f, ShopThumbnails.Name(part, i));
             picture.RaycastTarget = false;
             if (part == ShopPart.Paint)
             {
-                var sw = MenuUi.Panel(btnImg.Transform, "Swatch", 66, 64, 26, 26, items[i].Swatch, 13f, "circle");
+                var sw = UiKit.Panel(btnImg.Transform, "Swatch", UiPlace.TopLeft(66, 64, 26, 26), items[i].Swatch, 13f, "circle");
                 sw.RaycastTarget = false;
                 sw.GameObject.AddComponent<UiBadge>();
             }
-            MenuUi.Label(btnImg.Transform, "Name", items[i].Name, 92, 14, 155, 70, 28, TextAnchor.MiddleLeft, Color.White, bold: true);
+            UiKit.Label(btnImg.Transform, "Name", UiPlace.TopLeft(92, 14, 155, 70), items[i].Name, 28, align: TextAnchor.MiddleLeft, bold: true);
             result[i] = btnImg.GameObject;
         }
         return result;
@@ -128,9 +134,7 @@ public static partial class MainMenuSceneBuilder
 
     private static GameObject BuyButton(Transform side, string name, string price, Action buy)
     {
-        var b = MenuUi.Button(side, name, "BUY " + price, "icon_coin", 90, 760, 400, 100, MenuUi.Yellow, buy, 40, active: false);
-        return b.GameObject;
+        var button = UiKit.Button(side, name, UiPlace.TopLeft(90, 760, 400, 100), "BUY " + price, MenuStyle.Yellow, buy, icon: "icon_coin", fontSize: 40, active: false);
+        return button.GameObject;
     }
-
-    private static CustomizationTable LoadCustomization() => CustomizationTable.SharedOrFallback;
 }

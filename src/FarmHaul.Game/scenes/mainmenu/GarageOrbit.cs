@@ -1,55 +1,5 @@
 namespace FarmHaul.Game;
 
-public static partial class MainMenuSceneBuilder
-{
-    /// <summary>Orbit limits of the garage view: pitch in degrees, distance in metres.</summary>
-    public const int GarageOrbitMinPitch = 2;
-    public const int GarageOrbitMaxPitch = 45;
-    public const float GarageOrbitMinDistance = 6.5f;
-    public const float GarageOrbitMaxDistance = 16f;
-
-    /// <summary>The garage lets the player orbit the shown vehicle with the mouse and zoom with the wheel.</summary>
-    private static void BuildCameras(MainMenuBuild b)
-    {
-        var target = new GameObject("GarageOrbitTarget");
-        target.Transform.Position = GarageCameraTarget;
-        var orbit = b.Camera.AddComponent<CameraRotate>();
-        orbit.targetObject = target.Transform;
-        orbit.averageDistance = Vector3.Distance(GarageCameraPosition, GarageCameraTarget);
-        orbit.minDistance = GarageOrbitMinDistance;
-        orbit.maxDistance = GarageOrbitMaxDistance;
-        orbit.yMinLimit = GarageOrbitMinPitch;
-        orbit.yMaxLimit = GarageOrbitMaxPitch;
-        orbit.xSpeed = 150f;
-        orbit.ySpeed = 100f;
-        orbit.zoomSpeed = 20;
-        orbit.Enabled = false;
-
-        var gate = b.Camera.AddComponent<GarageOrbit>();
-        gate.Orbit = orbit;
-        gate.Garage = b.Garage;
-        gate.GaragePanel = b.GaragePanel;
-        gate.CustomizationPanel = b.CustomizationPanel;
-        gate.Pose = b.GaragePose;
-        b.Orbit = gate;
-
-        // each puff of the stepping dust goes out by itself shortly after it is shown
-        if (b.Garage.DustParticle is { } dust)
-        {
-            foreach (var puff in dust.Transform.Children)
-            {
-                puff.GameObject.AddComponent<DisableAfterTime>().time = dust.Duration + 0.1f;
-            }
-        }
-    }
-}
-
-public sealed partial class MainMenuBuild
-{
-    /// <summary>Switches the garage orbit on and off.</summary>
-    public GarageOrbit? Orbit;
-}
-
 /// <summary>
 /// Lets the orbit drive the menu camera only while the garage itself is shown (not the shop, whose close-ups
 /// move the camera) and the pointer is not over the interface. The orbit starts once the camera has settled on
