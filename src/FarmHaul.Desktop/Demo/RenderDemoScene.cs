@@ -44,11 +44,11 @@ public static class RenderDemoScene
         rs.FogEnd = 320f;
         rs.AmbientColor = new PColor(0.5f, 0.52f, 0.56f);
 
-        var sun = new GameObject("Sun");
+        var sun = new GameObject(engine, "Sun");
         sun.Transform.Rotation = Vec.Euler(50f, -35f, 0f);
         sun.AddComponent<Light>().Intensity = 1.05f;
 
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55f;
         c.FarClip = 600f;
@@ -56,7 +56,7 @@ public static class RenderDemoScene
         var orbit = cam.AddComponent<DemoOrbit>();
         orbit.Centre = new Vector3(0, 0, 10);
 
-        var miniCam = new GameObject("Minimap Camera");
+        var miniCam = new GameObject(engine, "Minimap Camera");
         var mc = miniCam.AddComponent<Camera>();
         mc.TargetTexture = MinimapCamera.Layer;
         mc.Orthographic = true;
@@ -85,27 +85,27 @@ public static class RenderDemoScene
         var marker = Mat("marker", new PColor(1f, 0.85f, 0.1f, 0.5f));
         marker.Unlit = true;
 
-        Prim("Ground", PrimitiveMesh.Plane, grass, new Vector3(0, 0, 0), new Vector3(700, 1, 700), isStatic: true);
-        Prim("Road", PrimitiveMesh.Box, road, new Vector3(0, 0.02f, 0), new Vector3(8, 0.05f, 500), isStatic: true);
-        Prim("Cross Road", PrimitiveMesh.Box, road, new Vector3(0, 0.021f, 40), new Vector3(300, 0.05f, 8), isStatic: true);
+        Prim(engine, "Ground", PrimitiveMesh.Plane, grass, new Vector3(0, 0, 0), new Vector3(700, 1, 700), isStatic: true);
+        Prim(engine, "Road", PrimitiveMesh.Box, road, new Vector3(0, 0.02f, 0), new Vector3(8, 0.05f, 500), isStatic: true);
+        Prim(engine, "Cross Road", PrimitiveMesh.Box, road, new Vector3(0, 0.021f, 40), new Vector3(300, 0.05f, 8), isStatic: true);
         for (var z = -240; z < 240; z += 8)
         {
-            Prim("Stripe", PrimitiveMesh.Box, stripe, new Vector3(0, 0.06f, z), new Vector3(0.25f, 0.02f, 3), isStatic: true);
+            Prim(engine, "Stripe", PrimitiveMesh.Box, stripe, new Vector3(0, 0.06f, z), new Vector3(0.25f, 0.02f, 3), isStatic: true);
         }
-        Prim("Pond", PrimitiveMesh.Cylinder, water, new Vector3(-40, 0.03f, 70), new Vector3(40, 0.05f, 28), isStatic: true);
-        Prim("Yard", PrimitiveMesh.Box, dirt, new Vector3(30, 0.03f, 10), new Vector3(40, 0.05f, 30), isStatic: true);
+        Prim(engine, "Pond", PrimitiveMesh.Cylinder, water, new Vector3(-40, 0.03f, 70), new Vector3(40, 0.05f, 28), isStatic: true);
+        Prim(engine, "Yard", PrimitiveMesh.Box, dirt, new Vector3(30, 0.03f, 10), new Vector3(40, 0.05f, 30), isStatic: true);
 
         // fenced fields on both sides of the road
         for (var f = 0; f < 8; f++)
         {
             var cx = (f % 2 == 0 ? -1 : 1) * 45f;
             var cz = -120f + f / 2 * 60f;
-            Fence(new Vector3(cx, 0, cz), 40f, 40f, wood);
+            Fence(engine, new Vector3(cx, 0, cz), 40f, 40f, wood);
         }
         // barns
         for (var i = 0; i < 4; i++)
         {
-            Barn(new Vector3(28 + i * 14, 0, 20), barnRed, roof, white);
+            Barn(engine, new Vector3(28 + i * 14, 0, 20), barnRed, roof, white);
         }
         // trees in rows along the road and scattered further out
         var rng = new Random(11);
@@ -118,30 +118,30 @@ public static class RenderDemoScene
             {
                 continue;
             }
-            Tree(new Vector3(x, 0, z), 0.8f + (float)rng.NextDouble() * 0.7f, trunk, i % 3 == 0 ? leaves2 : leaves, i % 4 == 0);
+            Tree(engine, new Vector3(x, 0, z), 0.8f + (float)rng.NextDouble() * 0.7f, trunk, i % 3 == 0 ? leaves2 : leaves, i % 4 == 0);
         }
         // hay bales and sheep in the fields
         for (var i = 0; i < 150; i++)
         {
             var x = -60 + (float)rng.NextDouble() * 30;
             var z = -135 + (float)rng.NextDouble() * 150;
-            var bale = Prim("Bale", PrimitiveMesh.Cylinder, hay, new Vector3(x, 0.7f, z), new Vector3(1.4f, 1.6f, 1.4f), layer: 8, isStatic: true);
+            var bale = Prim(engine, "Bale", PrimitiveMesh.Cylinder, hay, new Vector3(x, 0.7f, z), new Vector3(1.4f, 1.6f, 1.4f), layer: 8, isStatic: true);
             bale.Transform.Rotation = Vec.Euler(0, 0, 90);
         }
         for (var i = 0; i < 120; i++)
         {
             var p = new Vector3(30 + (float)rng.NextDouble() * 30, 0, -135 + (float)rng.NextDouble() * 150);
-            Sheep(p, (float)rng.NextDouble() * 360f, wool, dark);
+            Sheep(engine, p, (float)rng.NextDouble() * 360f, wool, dark);
         }
         // parked trucks
         for (var i = 0; i < 6; i++)
         {
-            Truck(new Vector3(-6, 0, -20 + i * 9), truckPaint, dark, glass);
+            Truck(engine, new Vector3(-6, 0, -20 + i * 9), truckPaint, dark, glass);
         }
-        Prim("Finish Marker", PrimitiveMesh.Cylinder, marker, new Vector3(0, 0.5f, 60), new Vector3(6, 1, 6));
+        Prim(engine, "Finish Marker", PrimitiveMesh.Cylinder, marker, new Vector3(0, 0.5f, 60), new Vector3(6, 1, 6));
 
         // route line along the road
-        var line = new GameObject("Route").AddComponent<LineRenderer>();
+        var line = new GameObject(engine, "Route").AddComponent<LineRenderer>();
         var pts = new Vector3[24];
         for (var i = 0; i < pts.Length; i++)
         {
@@ -159,9 +159,9 @@ public static class RenderDemoScene
     private static Material Mat(string name, PColor color, string? texture = null, float tileX = 1, float tileY = 1)
         => new(name, color) { Texture = texture, TextureScale = new Vector2(tileX, tileY) };
 
-    private static GameObject Prim(string name, PrimitiveMesh mesh, Material mat, Vector3 pos, Vector3 scale, Transform? parent = null, int layer = 0, bool isStatic = false)
+    private static GameObject Prim(Engine engine, string name, PrimitiveMesh mesh, Material mat, Vector3 pos, Vector3 scale, Transform? parent = null, int layer = 0, bool isStatic = false)
     {
-        var go = new GameObject(name, parent) { Layer = layer };
+        var go = new GameObject(engine, name, parent) { Layer = layer };
         if (parent is null)
         {
             go.Transform.Position = pos;
@@ -179,89 +179,89 @@ public static class RenderDemoScene
         return go;
     }
 
-    private static void Fence(Vector3 centre, float w, float d, Material wood)
+    private static void Fence(Engine engine, Vector3 centre, float w, float d, Material wood)
     {
         var hw = w / 2;
         var hd = d / 2;
         for (var x = -hw; x <= hw; x += 4)
         {
-            Post(centre + new Vector3(x, 0, -hd), wood);
-            Post(centre + new Vector3(x, 0, hd), wood);
+            Post(engine, centre + new Vector3(x, 0, -hd), wood);
+            Post(engine, centre + new Vector3(x, 0, hd), wood);
         }
         for (var z = -hd + 4; z < hd; z += 4)
         {
-            Post(centre + new Vector3(-hw, 0, z), wood);
-            Post(centre + new Vector3(hw, 0, z), wood);
+            Post(engine, centre + new Vector3(-hw, 0, z), wood);
+            Post(engine, centre + new Vector3(hw, 0, z), wood);
         }
         for (var h = 0; h < 2; h++)
         {
             var y = 0.5f + h * 0.45f;
-            Prim("Rail", PrimitiveMesh.Box, wood, centre + new Vector3(0, y, -hd), new Vector3(w, 0.12f, 0.08f), isStatic: true);
-            Prim("Rail", PrimitiveMesh.Box, wood, centre + new Vector3(0, y, hd), new Vector3(w, 0.12f, 0.08f), isStatic: true);
-            Prim("Rail", PrimitiveMesh.Box, wood, centre + new Vector3(-hw, y, 0), new Vector3(0.08f, 0.12f, d), isStatic: true);
-            Prim("Rail", PrimitiveMesh.Box, wood, centre + new Vector3(hw, y, 0), new Vector3(0.08f, 0.12f, d), isStatic: true);
+            Prim(engine, "Rail", PrimitiveMesh.Box, wood, centre + new Vector3(0, y, -hd), new Vector3(w, 0.12f, 0.08f), isStatic: true);
+            Prim(engine, "Rail", PrimitiveMesh.Box, wood, centre + new Vector3(0, y, hd), new Vector3(w, 0.12f, 0.08f), isStatic: true);
+            Prim(engine, "Rail", PrimitiveMesh.Box, wood, centre + new Vector3(-hw, y, 0), new Vector3(0.08f, 0.12f, d), isStatic: true);
+            Prim(engine, "Rail", PrimitiveMesh.Box, wood, centre + new Vector3(hw, y, 0), new Vector3(0.08f, 0.12f, d), isStatic: true);
         }
     }
 
-    private static void Post(Vector3 p, Material wood)
-        => Prim("Post", PrimitiveMesh.Box, wood, p + new Vector3(0, 0.6f, 0), new Vector3(0.18f, 1.2f, 0.18f), layer: 8, isStatic: true);
+    private static void Post(Engine engine, Vector3 p, Material wood)
+        => Prim(engine, "Post", PrimitiveMesh.Box, wood, p + new Vector3(0, 0.6f, 0), new Vector3(0.18f, 1.2f, 0.18f), layer: 8, isStatic: true);
 
-    private static void Barn(Vector3 p, Material walls, Material roof, Material trim)
+    private static void Barn(Engine engine, Vector3 p, Material walls, Material roof, Material trim)
     {
-        var root = new GameObject("Barn");
+        var root = new GameObject(engine, "Barn");
         root.Transform.Position = p;
-        Prim("Walls", PrimitiveMesh.Box, walls, new Vector3(0, 3, 0), new Vector3(10, 6, 14), root.Transform, isStatic: true);
-        var left = Prim("Roof L", PrimitiveMesh.Wedge, roof, new Vector3(-2.75f, 7.25f, 0), new Vector3(14.4f, 2.5f, 5.5f), root.Transform, isStatic: true);
+        Prim(engine, "Walls", PrimitiveMesh.Box, walls, new Vector3(0, 3, 0), new Vector3(10, 6, 14), root.Transform, isStatic: true);
+        var left = Prim(engine, "Roof L", PrimitiveMesh.Wedge, roof, new Vector3(-2.75f, 7.25f, 0), new Vector3(14.4f, 2.5f, 5.5f), root.Transform, isStatic: true);
         left.Transform.LocalRotation = Vec.Euler(0, 90, 0);
-        var right = Prim("Roof R", PrimitiveMesh.Wedge, roof, new Vector3(2.75f, 7.25f, 0), new Vector3(14.4f, 2.5f, 5.5f), root.Transform, isStatic: true);
+        var right = Prim(engine, "Roof R", PrimitiveMesh.Wedge, roof, new Vector3(2.75f, 7.25f, 0), new Vector3(14.4f, 2.5f, 5.5f), root.Transform, isStatic: true);
         right.Transform.LocalRotation = Vec.Euler(0, -90, 0);
-        Prim("Door", PrimitiveMesh.Box, trim, new Vector3(0, 2.2f, -7.05f), new Vector3(4.4f, 4.4f, 0.1f), root.Transform, isStatic: true);
-        Prim("Door X", PrimitiveMesh.Box, walls, new Vector3(0, 2.2f, -7.1f), new Vector3(3.8f, 3.8f, 0.1f), root.Transform, isStatic: true);
+        Prim(engine, "Door", PrimitiveMesh.Box, trim, new Vector3(0, 2.2f, -7.05f), new Vector3(4.4f, 4.4f, 0.1f), root.Transform, isStatic: true);
+        Prim(engine, "Door X", PrimitiveMesh.Box, walls, new Vector3(0, 2.2f, -7.1f), new Vector3(3.8f, 3.8f, 0.1f), root.Transform, isStatic: true);
     }
 
-    private static void Tree(Vector3 p, float s, Material trunk, Material leaves, bool pine)
+    private static void Tree(Engine engine, Vector3 p, float s, Material trunk, Material leaves, bool pine)
     {
-        Prim("Trunk", PrimitiveMesh.Cylinder, trunk, p + new Vector3(0, 1.5f * s, 0), new Vector3(0.5f, 3, 0.5f) * s, isStatic: true);
+        Prim(engine, "Trunk", PrimitiveMesh.Cylinder, trunk, p + new Vector3(0, 1.5f * s, 0), new Vector3(0.5f, 3, 0.5f) * s, isStatic: true);
         if (pine)
         {
-            Prim("Crown", PrimitiveMesh.Cone, leaves, p + new Vector3(0, 4.5f * s, 0), new Vector3(3.2f, 5f, 3.2f) * s, isStatic: true);
+            Prim(engine, "Crown", PrimitiveMesh.Cone, leaves, p + new Vector3(0, 4.5f * s, 0), new Vector3(3.2f, 5f, 3.2f) * s, isStatic: true);
         }
         else
         {
-            Prim("Crown", PrimitiveMesh.Sphere, leaves, p + new Vector3(0, 4.2f * s, 0), new Vector3(3.6f, 3.2f, 3.6f) * s, isStatic: true);
-            Prim("Crown", PrimitiveMesh.Sphere, leaves, p + new Vector3(0.6f, 5.2f * s, 0.3f), new Vector3(2.4f, 2.2f, 2.4f) * s, isStatic: true);
+            Prim(engine, "Crown", PrimitiveMesh.Sphere, leaves, p + new Vector3(0, 4.2f * s, 0), new Vector3(3.6f, 3.2f, 3.6f) * s, isStatic: true);
+            Prim(engine, "Crown", PrimitiveMesh.Sphere, leaves, p + new Vector3(0.6f, 5.2f * s, 0.3f), new Vector3(2.4f, 2.2f, 2.4f) * s, isStatic: true);
         }
     }
 
-    private static void Sheep(Vector3 p, float yaw, Material wool, Material dark)
+    private static void Sheep(Engine engine, Vector3 p, float yaw, Material wool, Material dark)
     {
-        var root = new GameObject("Sheep");
+        var root = new GameObject(engine, "Sheep");
         root.Transform.Position = p;
         root.Transform.Rotation = Vec.Euler(0, yaw, 0);
-        Prim("Body", PrimitiveMesh.Capsule, wool, new Vector3(0, 0.75f, 0), new Vector3(0.9f, 0.8f, 1.4f), root.Transform, layer: 8);
-        Prim("Head", PrimitiveMesh.Sphere, dark, new Vector3(0, 1.0f, 0.8f), new Vector3(0.4f, 0.45f, 0.5f), root.Transform, layer: 8);
+        Prim(engine, "Body", PrimitiveMesh.Capsule, wool, new Vector3(0, 0.75f, 0), new Vector3(0.9f, 0.8f, 1.4f), root.Transform, layer: 8);
+        Prim(engine, "Head", PrimitiveMesh.Sphere, dark, new Vector3(0, 1.0f, 0.8f), new Vector3(0.4f, 0.45f, 0.5f), root.Transform, layer: 8);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.25f : 0.25f;
             var z = i < 2 ? -0.4f : 0.4f;
-            Prim("Leg", PrimitiveMesh.Cylinder, dark, new Vector3(x, 0.2f, z), new Vector3(0.12f, 0.4f, 0.12f), root.Transform, layer: 8);
+            Prim(engine, "Leg", PrimitiveMesh.Cylinder, dark, new Vector3(x, 0.2f, z), new Vector3(0.12f, 0.4f, 0.12f), root.Transform, layer: 8);
         }
     }
 
-    private static void Truck(Vector3 p, Material paint, Material tyre, Material glass)
+    private static void Truck(Engine engine, Vector3 p, Material paint, Material tyre, Material glass)
     {
-        var root = new GameObject("Truck");
+        var root = new GameObject(engine, "Truck");
         root.Transform.Position = p;
         root.Transform.Rotation = Vec.Euler(0, 90, 0);
-        Prim("Chassis", PrimitiveMesh.Box, paint, new Vector3(0, 0.9f, 0), new Vector3(2.2f, 0.6f, 6), root.Transform);
-        Prim("Cab", PrimitiveMesh.Box, paint, new Vector3(0, 1.8f, 1.8f), new Vector3(2.1f, 1.3f, 1.8f), root.Transform);
-        Prim("Windscreen", PrimitiveMesh.Box, glass, new Vector3(0, 1.95f, 2.72f), new Vector3(1.9f, 0.8f, 0.05f), root.Transform);
-        Prim("Bed", PrimitiveMesh.Box, tyre, new Vector3(0, 1.4f, -1.2f), new Vector3(2.2f, 0.5f, 3.4f), root.Transform);
+        Prim(engine, "Chassis", PrimitiveMesh.Box, paint, new Vector3(0, 0.9f, 0), new Vector3(2.2f, 0.6f, 6), root.Transform);
+        Prim(engine, "Cab", PrimitiveMesh.Box, paint, new Vector3(0, 1.8f, 1.8f), new Vector3(2.1f, 1.3f, 1.8f), root.Transform);
+        Prim(engine, "Windscreen", PrimitiveMesh.Box, glass, new Vector3(0, 1.95f, 2.72f), new Vector3(1.9f, 0.8f, 0.05f), root.Transform);
+        Prim(engine, "Bed", PrimitiveMesh.Box, tyre, new Vector3(0, 1.4f, -1.2f), new Vector3(2.2f, 0.5f, 3.4f), root.Transform);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -1.1f : 1.1f;
             var z = i < 2 ? -1.8f : 1.8f;
-            var w = Prim("Wheel", PrimitiveMesh.Cylinder, tyre, new Vector3(x, 0.5f, z), new Vector3(1f, 0.4f, 1f), root.Transform);
+            var w = Prim(engine, "Wheel", PrimitiveMesh.Cylinder, tyre, new Vector3(x, 0.5f, z), new Vector3(1f, 0.4f, 1f), root.Transform);
             w.Transform.LocalRotation = Vec.Euler(0, 0, 90);
         }
     }

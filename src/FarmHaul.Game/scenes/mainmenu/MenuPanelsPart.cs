@@ -44,7 +44,7 @@ internal sealed class MenuPanelsPart(Engine engine)
         menu.MainMenu = main;
         var mt = main.Transform;
         UiKit.Button(mt, "PlayButton", UiPlace.TopLeft(760, 860, 400, 140), "PLAY", MenuStyle.Green, menu.PlayBtn, icon: "icon_play", fontSize: 60);
-        // the calendar part wires the daily button
+        // the calendar part wires the daily button; the shop and more-games buttons are wired once their dialogs exist
         var daily = UiKit.Button(mt, "DailyButton", UiPlace.TopLeft(60, 880, 300, 110), "DAILY", MenuStyle.Orange, icon: "icon_gift");
         var shopButton = UiKit.Button(mt, "ShopButton", UiPlace.TopLeft(390, 880, 300, 110), "SHOP", MenuStyle.Blue, icon: "icon_cart");
         var more = UiKit.Button(mt, "MoreButton", UiPlace.TopLeft(1230, 880, 360, 110), "MORE GAMES", MenuStyle.Purple, icon: "icon_star", fontSize: 34);
