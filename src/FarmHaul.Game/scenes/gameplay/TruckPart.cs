@@ -154,6 +154,11 @@ internal sealed class TruckPart(Engine engine)
         {
             drive.Wheels[w] = model.Transform.Find(VehicleModels.WheelNames[w]);
         }
+        if (engine.GetSingleton<DirtGround>() is { } dirt)
+        {
+            WheelDust.Add(drive, parent, dirt.Contains);
+            TyreTracks.Add(drive, parent, dirt.Contains, 0.32f + v.Width * 0.05f);
+        }
         drive.WheelRadius = (drive.Wheels[0]?.LocalPosition.Y ?? 0.45f);
 
         var tc = truck.AddComponent<TruckController>();

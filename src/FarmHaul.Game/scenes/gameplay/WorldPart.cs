@@ -83,6 +83,9 @@ internal sealed class WorldPart(Engine engine)
         var market = BuildMarket(kit);
         BuildTrees(kit, table);
         BuildProps(kit);
+        BuildLife(world);
+        // the wheels' dust and tracks look the ground up here: the farmyard and the dirt roads
+        engine.SetSingleton(new DirtGround(new Vector2(20f, 30f), new Vector2(170f, 170f), table.Segments, DirtWidth));
         // open-world content is shown by the controller only when the open world is played
         var openWorld = kit.Node("OpenWorld", world.Transform, active: false);
         var places = BuildOpenWorldPlaces(kit, openWorld.Transform, yard, market);
@@ -91,6 +94,21 @@ internal sealed class WorldPart(Engine engine)
             places.Start, places.BarnUnlock, places.NearTruck, places.Parking, places.BarnHouseParking,
             places.BarnHouseHud, places.SheepBarnHud, places.ParkingHud, places.DemoCarHud, places.SheepHud,
             careerLevels, river, river.Transform.Find("WaterSurface")!.GameObject);
+    }
+
+    // the moving bits of the world: water that shimmers and butterflies over the farmyard
+    private static void BuildLife(GameObject world)
+    {
+        var sheen = world.AddComponent<WaterSheen>();
+        foreach (var r in world.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Material.Name == "water")
+            {
+                // the river's texture flows by itself (set up with the moving textures)
+                sheen.Add(r, still: r.GameObject.Name != "WaterSurface");
+            }
+        }
+        Butterflies.Build(world.Transform, new Vector3(100f, 0f, 105f), 16f, 6, seed: 5);
     }
 
     private static void BuildTerrain(WorldKit k)
@@ -327,14 +345,20 @@ internal sealed class WorldPart(Engine engine)
         var rng = new Random(20240611);
         var bark = k.Mat("bark", "#6B4A30", "wood");
         var leaves = new[] { k.Mat("leaves1", "#3F8A3A", "grass", 2, 2), k.Mat("leaves2", "#4E9B40", "grass", 2, 2), k.Mat("leaves3", "#2F7438", "grass", 2, 2) };
-        void Tree(Vector2 p, float h, bool conifer, Material crown)
+        // the wind breaks round the farmyard sway; the woods further off stand still (and stay batched as scenery)
+        var sway = t.GameObject.AddComponent<TreeSway>();
+        void Tree(Vector2 p, float h, bool conifer, Material crown, bool swaying = false)
         {
             var tree = k.Node("Tree", t);
             tree.Layer = TreeLayer;
             tree.Transform.LocalPosition = new Vector3(p.X, 0, p.Y);
             k.Shape("Trunk", tree.Transform, PrimitiveMesh.Cylinder, new Vector3(0, h * 0.25f, 0), new Vector3(0.6f, h * 0.5f, 0.6f), bark, layer: TreeLayer);
-            k.Shape("Crown", tree.Transform, conifer ? PrimitiveMesh.Cone : PrimitiveMesh.Sphere, new Vector3(0, h * (conifer ? 0.62f : 0.65f), 0),
-                conifer ? new Vector3(h * 0.5f, h * 0.8f, h * 0.5f) : new Vector3(h * 0.6f, h * 0.55f, h * 0.6f), crown, layer: TreeLayer);
+            var top = k.Shape("Crown", tree.Transform, conifer ? PrimitiveMesh.Cone : PrimitiveMesh.Sphere, new Vector3(0, h * (conifer ? 0.62f : 0.65f), 0),
+                conifer ? new Vector3(h * 0.5f, h * 0.8f, h * 0.5f) : new Vector3(h * 0.6f, h * 0.55f, h * 0.6f), crown, layer: TreeLayer, isStatic: !swaying);
+            if (swaying)
+            {
+                sway.Add(top.Transform);
+            }
             var c = tree.AddComponent<BoxCollider>();
             c.Size = new Vector3(0.7f, 3f, 0.7f);
             c.Center = new Vector3(0, 1.5f, 0);
@@ -342,11 +366,11 @@ internal sealed class WorldPart(Engine engine)
         // wind breaks north and east of the farmyard
         for (var x = 24f; x <= 168f; x += 9f)
         {
-            Tree(new Vector2(x, 180 + (float)rng.NextDouble() * 3), 7f + (float)rng.NextDouble() * 3f, true, leaves[2]);
+            Tree(new Vector2(x, 180 + (float)rng.NextDouble() * 3), 7f + (float)rng.NextDouble() * 3f, true, leaves[2], swaying: true);
         }
         for (var z = 34f; z <= 170f; z += 9f)
         {
-            Tree(new Vector2(186 + (float)rng.NextDouble() * 3, z), 6f + (float)rng.NextDouble() * 3f, false, leaves[rng.Next(2)]);
+            Tree(new Vector2(186 + (float)rng.NextDouble() * 3, z), 6f + (float)rng.NextDouble() * 3f, false, leaves[rng.Next(2)], swaying: true);
         }
         var placed = 0;
         var tries = 0;
