@@ -60,7 +60,7 @@ public sealed class SceneTableTests
     public void The_scene_lays_its_roads_ponds_and_races_as_the_tables_say()
     {
         using var engine = new Engine(new EngineOptions { Seed = 3 });
-        GameScenes.Register(engine);
+        CheckedGame.Register(engine);
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
         engine.Run(2, 1f / 30f);
