@@ -178,6 +178,11 @@ public sealed class ExploreAutoplay : AutoplayDriver
             < 94 => Move.Key,
             _ => Move.Hold,
         };
+        if (!_patient && _move == Move.Lead && gc is null && Engine.Scenes.ActiveScene?.Name == nameof(Scenes.MainMenu) && Rng.Next(2) == 0)
+        {
+            // in the menus a curious player looks round (the shop, the garage, the settings) before playing
+            _move = Move.Click;
+        }
         var seconds = _move switch
         {
             // now and then a long lead: a player who follows the story or a level for a while
