@@ -74,9 +74,14 @@ public sealed class ControlsReachable : Invariant
             var hit = ui.HitTest(new Vector2((x0 + x1) / 2, (y0 + y1) / 2), screen, out _, out _);
             if (hit is not null && !ShownControls.IsUnder(hit, go) && ShownControls.IsAdView(hit, overlay))
             {
+                if (!ReachedWithoutAds(ui, overlay!, go, screen, x0, y0, x1, y1))
+                {
+                    continue; // behind a dialog's backdrop as well: no click reaches it until the dialog goes
+                }
                 return $"{CheckContext.PathOf(go)} is covered by the ad view {CheckContext.PathOf(hit)} at {Size(screen)}";
             }
-            if (CoveringView(overlay, screen, x0, y0, x1, y1, Layer(go, overlay)) is { } view)
+            if (CoveringView(overlay, screen, x0, y0, x1, y1, Layer(go, overlay)) is { } view
+                && ReachedWithoutAds(ui, overlay!, go, screen, x0, y0, x1, y1))
             {
                 return $"{CheckContext.PathOf(go)} lies under the ad view {CheckContext.PathOf(view)} at {Size(screen)}";
             }
@@ -91,6 +96,17 @@ public sealed class ControlsReachable : Invariant
             }
         }
         return null;
+    }
+
+    // a click at the control's centre reaches it when the ad overlay is left out (a control of the overlay itself counts)
+    private static bool ReachedWithoutAds(UiSystem ui, FarmHaul.Platform.AdNetworks.AdOverlay overlay, GameObject go, Vector2 screen, float x0, float y0, float x1, float y1)
+    {
+        if (ShownControls.IsUnder(go, overlay.Root))
+        {
+            return true;
+        }
+        var under = ui.HitTest(new Vector2((x0 + x1) / 2, (y0 + y1) / 2), screen, overlay.Canvas, out _, out _);
+        return under is not null && ShownControls.IsUnder(under, go);
     }
 
     // the overlay child a control belongs to (a full-screen ad, the consent dialog), or -1 below the overlay

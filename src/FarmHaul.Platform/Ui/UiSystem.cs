@@ -431,11 +431,15 @@ public sealed class UiSystem
 
     /// <summary>The topmost shown raycast target under a window point, or null.</summary>
     public GameObject? HitTest(Vector2 screenPoint, Vector2 screen, out Vector2 canvasPoint, out UiRect handlerRect)
+        => HitTest(screenPoint, screen, null, out canvasPoint, out handlerRect);
+
+    /// <summary>The topmost shown raycast target under a window point with one canvas left out, or null.</summary>
+    public GameObject? HitTest(Vector2 screenPoint, Vector2 screen, Canvas? leftOut, out Vector2 canvasPoint, out UiRect handlerRect)
     {
         _sorted.Clear();
         foreach (var c in _engine.Render.Canvases)
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && c != leftOut)
             {
                 _sorted.Add(c);
             }

@@ -139,6 +139,33 @@ public sealed class InvariantTests
     }
 
     [Fact]
+    public void A_menu_control_under_a_medium_rectangle_counts_only_while_no_dialog_backdrop_covers_it()
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 3 });
+        var checker = GameChecker.Attach(engine, invariants: [new ControlsReachable()]);
+        GameScenes.Register(engine);
+        engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
+        engine.Run(30, Dt);
+        Assert.True(engine.Ui.Click(engine.FindObject("DailyRewardPanel")!.Transform.Find("Box/Close")!.GameObject));
+        engine.Run(2, Dt);
+        Assert.True(engine.Ui.Click(engine.FindObject("SettingsButton")!));
+        engine.Run(2, Dt);
+        var settings = GameObject.FindObjectOfType<HB_MainMenu>()!.SettingDialogue!;
+        // the settings dialog comes with the medium rectangle in the bottom-left corner, over the menu's buttons
+        AdSimulator.For(engine).Overlay.CreateView("Test Rect", "medium rectangle", new Vector2(300, 250), fullWidth: false, new Vector2(0f, 1f)).SetVisible(true);
+        engine.Run(60, Dt);
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.True(checker.FirstBreach is null, $"a control behind the dialog's backdrop was counted: {checker.FirstBreach}");
+
+        settings.SetActive(false); // the dialog gone with the rectangle left up
+        engine.Run(60, Dt);
+
+        var breach = Assert.IsType<Breach>(checker.FirstBreach);
+        Assert.Contains("MainMenuPanel/", breach.Detail);
+        Assert.Contains("Test Rect", breach.Detail);
+    }
+
+    [Fact]
     public void Stopping_at_a_breach_raises_it_out_of_the_frame()
     {
         using var engine = new Engine(new EngineOptions { Seed = 3 });
