@@ -187,16 +187,14 @@ internal sealed class BarnPart(Engine engine)
 
     private static GameObject BuildUnlockPanel(Transform canvas, HB_GameController gc)
     {
-        var panel = RbPanel(canvas, "BarnUnlockPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440));
+        var panel = UiKit.Panel(canvas, "BarnUnlockPanel", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 440)), PanelColor, 28f).GameObject;
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
-        RbText(panel.Transform, "Title", "UNLOCK THE BARN", 54, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(680, 70), Gold, bold: true);
-        RbText(panel.Transform, "Body", "Open this barn for your animals.", 34, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 60), Color.White);
-        RbText(panel.Transform, "Price",
-            HB_GameController.BarnUnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 46,
-            new Vector2(0.5f, 0f), new Vector2(0, 205), new Vector2(680, 64), Gold, bold: true);
-        var unlock = RbButton(panel.Transform, "UnlockButton", "UNLOCK", Go, new Vector2(0.5f, 1f), new Vector2(-150, -40), new Vector2(260, 96));
-        var close = RbButton(panel.Transform, "CloseButton", "NOT NOW", Neutral, new Vector2(0.5f, 1f), new Vector2(150, -40), new Vector2(260, 96));
+        UiKit.Label(panel.Transform, "Title", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(680, 70)), "UNLOCK THE BARN", 54, Gold, bold: true, outline: true);
+        UiKit.Label(panel.Transform, "Body", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(680, 60)), "Open this barn for your animals.", 34, Color.White, outline: true);
+        UiKit.Label(panel.Transform, "Price", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 205), new Vector2(680, 64)), HB_GameController.BarnUnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS", 46, Gold, bold: true, outline: true);
+        var unlock = FlatButton(panel.Transform, "UnlockButton", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(-150, -40), new Vector2(260, 96)), "UNLOCK", Go);
+        var close = FlatButton(panel.Transform, "CloseButton", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(150, -40), new Vector2(260, 96)), "NOT NOW", Neutral);
         close.GetComponent<Button>()!.OnClick.AddListener(() => gc.HideBarnUnlockPanel());
         gc.barnUnlockPanel = panel;
         gc.unlockButton = unlock.GetComponent<Button>();
@@ -213,9 +211,9 @@ internal sealed class BarnPart(Engine engine)
         mc.SpinTimeRemaining = 8f; // the first offer comes 8 s after the countdown starts
 
         // countdown badge, top centre, shown only while the countdown runs
-        var badge = RbPanel(root.Transform, "MissionTimer", new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 12), new Vector2(300, 104));
-        var caption = RbText(badge.Transform, "Caption", "NEXT RACE IN", 24, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 30), Gold, bold: true);
-        var time = RbText(badge.Transform, "Time", "", 46, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(280, 56), Color.White, bold: true);
+        var badge = UiKit.Panel(root.Transform, "MissionTimer", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, BannerBand + 12), new Vector2(300, 104)), PanelColor, 28f).GameObject;
+        var caption = UiKit.Label(badge.Transform, "Caption", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(280, 30)), "NEXT RACE IN", 24, Gold, bold: true, outline: true);
+        var time = UiKit.Label(badge.Transform, "Time", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(280, 56)), "", 46, Color.White, bold: true, outline: true);
         mc.SpinTimeTxt = time;
         var show = badge.AddComponent<MissionTimerBadge>();
         show.caller = mc;
@@ -251,25 +249,25 @@ internal sealed class BarnPart(Engine engine)
 
     private static Offer BuildOffer(Transform parent, string name, string title, string body)
     {
-        var panel = RbPanel(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 540));
+        var panel = UiKit.Panel(parent, name, UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 540)), PanelColor, 28f).GameObject;
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
-        RbText(panel.Transform, "Title", title, 62, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 80), Gold, bold: true);
-        RbText(panel.Transform, "Body", body, 34, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(800, 130), Color.White);
-        RbText(panel.Transform, "Reward", "WIN: 500 COINS", 38, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(760, 56), Gold, bold: true);
-        var accept = RbButton(panel.Transform, "Accept", "ACCEPT", Go, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
-        var decline = RbButton(panel.Transform, "Decline", "DECLINE", Stop, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
-        var back = RbButton(panel.Transform, "Back", "X", Neutral, new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(72, 72));
+        UiKit.Label(panel.Transform, "Title", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 80)), title, 62, Gold, bold: true, outline: true);
+        UiKit.Label(panel.Transform, "Body", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(800, 130)), body, 34, Color.White, outline: true);
+        UiKit.Label(panel.Transform, "Reward", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(760, 56)), "WIN: 500 COINS", 38, Gold, bold: true, outline: true);
+        var accept = FlatButton(panel.Transform, "Accept", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100)), "ACCEPT", Go);
+        var decline = FlatButton(panel.Transform, "Decline", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100)), "DECLINE", Stop);
+        var back = FlatButton(panel.Transform, "Back", UiPlace.At(new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(72, 72)), "X", Neutral);
         return new Offer(panel, accept.GetComponent<Button>()!, decline.GetComponent<Button>()!, back.GetComponent<Button>()!);
     }
 
     private GameObject BuildRatingPanel(Transform parent)
     {
-        var panel = RbPanel(parent, "RateUsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 460));
+        var panel = UiKit.Panel(parent, "RateUsPanel", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 460)), PanelColor, 28f).GameObject;
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
-        RbText(panel.Transform, "Title", "ENJOYING FARMHAUL?", 52, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 70), Gold, bold: true);
-        RbText(panel.Transform, "Body", "Tap a star to rate the game.", 34, new Vector2(0.5f, 0f), new Vector2(0, 125), new Vector2(760, 56), Color.White);
+        UiKit.Label(panel.Transform, "Title", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 70)), "ENJOYING FARMHAUL?", 52, Gold, bold: true, outline: true);
+        UiKit.Label(panel.Transform, "Body", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 125), new Vector2(760, 56)), "Tap a star to rate the game.", 34, Color.White, outline: true);
         var rate = panel.AddComponent<RateUsControl>();
         rate.RateUsPanel = panel;
         rate.PlayStoreURL = "https://play.google.com/store/apps/details?id=com.farmhaul.game";
@@ -277,8 +275,7 @@ internal sealed class BarnPart(Engine engine)
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
-            var star = RbButton(panel.Transform, "Star" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture), "", new Color(0.3f, 0.28f, 0.25f),
-                new Vector2(0.5f, 0f), new Vector2((i - 2) * 130, 215), new Vector2(110, 110));
+            var star = FlatButton(panel.Transform, "Star" + stars.ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.At(new Vector2(0.5f, 0f), new Vector2((i - 2) * 130, 215), new Vector2(110, 110)), "", new Color(0.3f, 0.28f, 0.25f));
             star.GetComponent<Image>()!.CornerRadius = 55;
             var glow = new GameObject(engine, "Glow", star.Transform, active: false);
             glow.AddComponent<RectTransform>().Stretch(12, 12, 12, 12);
@@ -286,42 +283,41 @@ internal sealed class BarnPart(Engine engine)
             g.Color = Gold;
             g.CornerRadius = 43;
             g.RaycastTarget = false;
-            RbText(star.Transform, "Label", stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 44,
-                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), Color.White, bold: true);
+            UiKit.Label(star.Transform, "Label", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)), stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Color.White, bold: true, outline: true);
             glows[i] = glow;
             star.GetComponent<Button>()!.OnClick.AddListener(() => rate.OnStarPressed(stars));
         }
         rate.StarsGlow = glows;
-        var later = RbButton(panel.Transform, "Later", "LATER", Neutral, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(260, 86));
+        var later = FlatButton(panel.Transform, "Later", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(260, 86)), "LATER", Neutral);
         later.GetComponent<Button>()!.OnClick.AddListener(() => rate.ClosePanel());
         return panel;
     }
 
     private (GameObject Buy, GameObject NotNow) BuildPurchasePanel(Transform canvas, HB_GameController gc)
     {
-        var panel = RbPanel(canvas, "AnimalPurchasePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+        var panel = UiKit.Panel(canvas, "AnimalPurchasePanel", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600)), PanelColor, 28f).GameObject;
         panel.AddComponent<ModalLayer>();
         panel.SetActive(false);
-        var frame = RbPanel(panel.Transform, "ImageFrame", new Vector2(0f, 0f), new Vector2(50, 50), new Vector2(360, 360));
+        var frame = UiKit.Panel(panel.Transform, "ImageFrame", UiPlace.At(new Vector2(0f, 0f), new Vector2(50, 50), new Vector2(360, 360)), PanelColor, 28f).GameObject;
         frame.GetComponent<Image>()!.Color = new Color(0.93f, 0.88f, 0.74f);
         var imgGo = new GameObject(engine, "AnimalImage", frame.Transform);
         imgGo.AddComponent<RectTransform>().Stretch(20, 20, 20, 20);
         var img = imgGo.AddComponent<Image>();
         img.RaycastTarget = false;
         img.CornerRadius = 14;
-        var name = RbText(panel.Transform, "AnimalName", "", 56, new Vector2(0f, 0f), new Vector2(450, 50), new Vector2(500, 76), Gold, bold: true, align: TextAnchor.MiddleLeft);
-        RbText(panel.Transform, "PriceCaption", "PRICE", 30, new Vector2(0f, 0f), new Vector2(450, 150), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
-        var price = RbText(panel.Transform, "AnimalPrice", "", 40, new Vector2(0f, 0f), new Vector2(700, 150), new Vector2(250, 50), Gold, bold: true, align: TextAnchor.MiddleLeft);
-        RbText(panel.Transform, "MilkCaption", "MILK %", 30, new Vector2(0f, 0f), new Vector2(450, 220), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
-        var milk = RbText(panel.Transform, "MilkPercentage", "", 40, new Vector2(0f, 0f), new Vector2(700, 220), new Vector2(250, 50), Color.White, bold: true, align: TextAnchor.MiddleLeft);
-        RbText(panel.Transform, "IncreaseCaption", "PRICE RISE", 30, new Vector2(0f, 0f), new Vector2(450, 290), new Vector2(240, 50), Color.White, align: TextAnchor.MiddleLeft);
-        var rise = RbText(panel.Transform, "PriceIncreasement", "", 40, new Vector2(0f, 0f), new Vector2(700, 290), new Vector2(250, 50), Color.White, bold: true, align: TextAnchor.MiddleLeft);
-        var purchaseText = RbText(panel.Transform, "PurchaseText", "Buy this animal for your barn?", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), Color.White, align: TextAnchor.MiddleLeft).GameObject;
-        var notAvailable = RbText(panel.Transform, "NotAvailableText", "Coming soon - not for sale yet.", 32, new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50), new Color(1f, 0.6f, 0.5f), align: TextAnchor.MiddleLeft).GameObject;
+        var name = UiKit.Label(panel.Transform, "AnimalName", UiPlace.At(new Vector2(0f, 0f), new Vector2(450, 50), new Vector2(500, 76)), "", 56, Gold, align: TextAnchor.MiddleLeft, bold: true, outline: true);
+        UiKit.Label(panel.Transform, "PriceCaption", UiPlace.At(new Vector2(0f, 0f), new Vector2(450, 150), new Vector2(240, 50)), "PRICE", 30, Color.White, align: TextAnchor.MiddleLeft, outline: true);
+        var price = UiKit.Label(panel.Transform, "AnimalPrice", UiPlace.At(new Vector2(0f, 0f), new Vector2(700, 150), new Vector2(250, 50)), "", 40, Gold, align: TextAnchor.MiddleLeft, bold: true, outline: true);
+        UiKit.Label(panel.Transform, "MilkCaption", UiPlace.At(new Vector2(0f, 0f), new Vector2(450, 220), new Vector2(240, 50)), "MILK %", 30, Color.White, align: TextAnchor.MiddleLeft, outline: true);
+        var milk = UiKit.Label(panel.Transform, "MilkPercentage", UiPlace.At(new Vector2(0f, 0f), new Vector2(700, 220), new Vector2(250, 50)), "", 40, Color.White, align: TextAnchor.MiddleLeft, bold: true, outline: true);
+        UiKit.Label(panel.Transform, "IncreaseCaption", UiPlace.At(new Vector2(0f, 0f), new Vector2(450, 290), new Vector2(240, 50)), "PRICE RISE", 30, Color.White, align: TextAnchor.MiddleLeft, outline: true);
+        var rise = UiKit.Label(panel.Transform, "PriceIncreasement", UiPlace.At(new Vector2(0f, 0f), new Vector2(700, 290), new Vector2(250, 50)), "", 40, Color.White, align: TextAnchor.MiddleLeft, bold: true, outline: true);
+        var purchaseText = UiKit.Label(panel.Transform, "PurchaseText", UiPlace.At(new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50)), "Buy this animal for your barn?", 32, Color.White, align: TextAnchor.MiddleLeft, outline: true).GameObject;
+        var notAvailable = UiKit.Label(panel.Transform, "NotAvailableText", UiPlace.At(new Vector2(0f, 0f), new Vector2(450, 360), new Vector2(500, 50)), "Coming soon - not for sale yet.", 32, new Color(1f, 0.6f, 0.5f), align: TextAnchor.MiddleLeft, outline: true).GameObject;
         notAvailable.SetActive(false); // the offer and the "not yet" note share a place; opening the panel picks one
-        var buy = RbButton(panel.Transform, "BuyButton", "BUY", Go, new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100));
-        var notNow = RbButton(panel.Transform, "NotNowButton", "NOT NOW", Neutral, new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100));
-        var ok = RbButton(panel.Transform, "OkButton", "OK", Neutral, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 100));
+        var buy = FlatButton(panel.Transform, "BuyButton", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(-170, -40), new Vector2(300, 100)), "BUY", Go);
+        var notNow = FlatButton(panel.Transform, "NotNowButton", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(170, -40), new Vector2(300, 100)), "NOT NOW", Neutral);
+        var ok = FlatButton(panel.Transform, "OkButton", UiPlace.At(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 100)), "OK", Neutral);
         buy.GetComponent<Button>()!.OnClick.AddListener(() => gc.PurchaseAnimalBtn());
         notNow.GetComponent<Button>()!.OnClick.AddListener(() => gc.notNowPurchaseAnimal());
         ok.GetComponent<Button>()!.OnClick.AddListener(() => gc.notNowPurchaseAnimal());

@@ -160,29 +160,29 @@ internal sealed class CharacterPart(Engine engine)
 
     private static (GameObject Root, Button Hand) BuildOnFootControls(InterfaceParts ui, GarbageCollector garbage)
     {
-        var root = Ui.Rect("OnFootControls", ui.CharCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        var root = UiKit.Rect(ui.CharCanvas.Transform, "OnFootControls", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080)));
         root.GetComponent<RectTransform>()!.Stretch();
         var bottomLeft = new Vector2(0, 1);
         var bottomRight = new Vector2(1, 1);
-        var pad = Ui.Rect("Pad", root.Transform, bottomLeft, new Vector2(40, -40), new Vector2(420, 420));
+        var pad = UiKit.Rect(root.Transform, "Pad", UiPlace.At(bottomLeft, new Vector2(40, -40), new Vector2(420, 420)));
         OnFootHold(pad.Transform, "Forward", new Vector2(0.5f, 0), new Vector2(0, 0), "arrow_up", OnFootControlKind.Forward);
         OnFootHold(pad.Transform, "Back", new Vector2(0.5f, 1), new Vector2(0, 0), "arrow_down", OnFootControlKind.Back);
         OnFootHold(pad.Transform, "Left", new Vector2(0, 0.5f), new Vector2(0, 0), "arrow_left", OnFootControlKind.Left);
         OnFootHold(pad.Transform, "Right", new Vector2(1, 0.5f), new Vector2(0, 0), "arrow_right", OnFootControlKind.Right);
         var run = OnFootHold(root.Transform, "Run", bottomRight, new Vector2(-350, -40), "icon_play", OnFootControlKind.Run);
-        Ui.Label("Caption", run.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(150, 40), "RUN", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
+        UiKit.Label(run.Transform, "Caption", UiPlace.At(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(150, 40)), "RUN", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
         // the run button's icon sits higher and smaller, above its caption
         run.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(68, 68), new Vector2(0.5f, 0.5f));
 
-        var hand = Ui.Button("HandButton", root.Transform, bottomRight, new Vector2(-530, -40), new Vector2(170, 170), "", Ui.Orange, icon: "icon_hand");
+        var hand = UiKit.Button(root.Transform, "HandButton", UiPlace.At(bottomRight, new Vector2(-530, -40), new Vector2(170, 170)), "", Ui.Orange, icon: "icon_hand", look: ButtonLook.Raised);
         garbage.handButton = hand;
         return (root, hand);
     }
 
     private static GameObject OnFootHold(Transform parent, string name, Vector2 anchor, Vector2 pos, string icon, OnFootControlKind kind)
     {
-        var go = Ui.Panel(name, parent, anchor, pos, new Vector2(150, 150), new Color(1, 1, 1, 0.22f), 36f, "button");
-        Ui.Icon("Icon", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 90, icon);
+        var go = UiKit.Panel(parent, name, UiPlace.At(anchor, pos, new Vector2(150, 150)), new Color(1, 1, 1, 0.22f), 36f, "button").GameObject;
+        UiKit.Icon(go.Transform, "Icon", UiPlace.Centred(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90)), icon);
         go.AddComponent<OnFootHoldButton>().Kind = kind;
         return go;
     }

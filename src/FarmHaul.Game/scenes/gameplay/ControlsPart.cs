@@ -137,13 +137,13 @@ internal sealed class ControlsPart(Engine engine)
     /// <summary>"Bags 0/4" under the instruction line while the barn house is cleaned; the hand button says what it does.</summary>
     private static void BuildBagCounter(InterfaceParts ui, CharacterParts character)
     {
-        var panel = Ui.Panel("BagCounter", ui.CharCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(300, 76), Ui.Chip, 30f, active: false);
-        Ui.Icon("Icon", panel.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), 50, "icon_hand");
-        var label = Ui.Label("Count", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(220, 64), "Bags 0/4", 40, Color.White, bold: true, outline: true);
+        var panel = UiKit.Panel(ui.CharCanvas.Transform, "BagCounter", UiPlace.At(new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(300, 76)), Ui.Chip, 30f, "panel", active: false).GameObject;
+        UiKit.Icon(panel.Transform, "Icon", UiPlace.Centred(new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(50, 50)), "icon_hand");
+        var label = UiKit.Label(panel.Transform, "Count", UiPlace.At(new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(220, 64)), "Bags 0/4", 40, Color.White, bold: true, outline: true);
         var counter = panel.Transform.Parent!.GameObject.AddComponent<BagCounter>();
         counter.Collector = character.Garbage;
         counter.Panel = panel;
         counter.Label = label;
-        Ui.Label("Caption", character.HandButton.Transform, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(160, 40), "PICK UP", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
+        UiKit.Label(character.HandButton.Transform, "Caption", UiPlace.At(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(160, 40)), "PICK UP", 30, Color.White, bold: true, outline: true).RaycastTarget = false;
     }
 }

@@ -258,7 +258,7 @@ internal sealed class RacePart(Engine engine)
             bg.Color = i == 0 ? new Color(0.2f, 0.45f, 0.9f, 0.9f) : new Color(0.1f, 0.1f, 0.1f, 0.75f);
             bg.CornerRadius = 18;
             bg.RaycastTarget = false;
-            var text = RbText(go.Transform, "Text", "", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 52), Color.White, bold: true);
+            var text = UiKit.Label(go.Transform, "Text", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 52)), "", 34, Color.White, bold: true, outline: true);
             var follow = go.AddComponent<WorldLabel>();
             follow.target = runners[i];
             follow.offset = new Vector3(0, labelHeight, 0);
@@ -271,7 +271,7 @@ internal sealed class RacePart(Engine engine)
         var img = button.AddComponent<Image>();
         img.Color = new Color(0.28f, 0.66f, 0.25f, 0.95f);
         img.CornerRadius = 140;
-        RbText(button.Transform, "Label", "HOLD\nTO RUN", 46, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 150), Color.White, bold: true);
+        UiKit.Label(button.Transform, "Label", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 150)), "HOLD\nTO RUN", 46, Color.White, bold: true, outline: true);
         var control = button.AddComponent<HorseRunButtonController>();
         return (root, control, labels);
     }
@@ -285,7 +285,7 @@ internal sealed class RacePart(Engine engine)
         bg.Color = new Color(0.12f, 0.1f, 0.08f, 0.85f);
         bg.CornerRadius = 160;
         bg.RaycastTarget = false;
-        var label = RbText(go.Transform, "Count", "3", 170, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300), new Color(1f, 0.84f, 0.3f), bold: true);
+        var label = UiKit.Label(go.Transform, "Count", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300)), "3", 170, new Color(1f, 0.84f, 0.3f), bold: true, outline: true);
         var anim = go.AddComponent<Animator>();
         string[] steps = ["3", "2", "1", CountdownSound.Go];
         const float length = 3f;

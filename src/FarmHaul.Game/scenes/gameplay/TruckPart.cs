@@ -419,30 +419,29 @@ internal sealed class TruckPart(Engine engine)
     /// <summary>The on-screen driving controls, one group per mobile control type.</summary>
     private static GameObject BuildDrivingControls(InterfaceParts ui)
     {
-        var root = Ui.Rect("DrivingControls", ui.CarCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        var root = UiKit.Rect(ui.CarCanvas.Transform, "DrivingControls", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080)));
         root.GetComponent<RectTransform>()!.Stretch();
         var groups = root.AddComponent<MobileControlGroups>();
         var bottomLeft = new Vector2(0, 1);
         var bottomRight = new Vector2(1, 1);
 
-        var buttons = Ui.Rect("Buttons", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080));
+        var buttons = UiKit.Rect(root.Transform, "Buttons", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080)));
         buttons.GetComponent<RectTransform>()!.Stretch();
         DrivingHold(buttons.Transform, "Left", bottomLeft, new Vector2(40, -40), "arrow_left", DrivingControlKind.Left);
         DrivingHold(buttons.Transform, "Right", bottomLeft, new Vector2(250, -40), "arrow_right", DrivingControlKind.Right);
         DrivingPedals(buttons.Transform, bottomRight);
 
-        var steering = Ui.Rect("SteeringWheel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), active: false);
+        var steering = UiKit.Rect(root.Transform, "SteeringWheel", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080)), active: false);
         steering.GetComponent<RectTransform>()!.Stretch();
-        var wheel = Ui.Panel("Wheel", steering.Transform, bottomLeft, new Vector2(40, -40), new Vector2(340, 340), new Color(1, 1, 1, 0.15f), 170f, "round");
-        var art = Ui.Icon("WheelArt", wheel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 320, "wheel");
+        var wheel = UiKit.Panel(steering.Transform, "Wheel", UiPlace.At(bottomLeft, new Vector2(40, -40), new Vector2(340, 340)), new Color(1, 1, 1, 0.15f), 170f, "round").GameObject;
+        var art = UiKit.Icon(wheel.Transform, "WheelArt", UiPlace.Centred(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 320)), "wheel").GameObject;
         var swc = wheel.AddComponent<SteeringWheelControl>();
         swc.WheelGraphic = art.Transform;
         DrivingPedals(steering.Transform, bottomRight);
 
-        var tilt = Ui.Rect("Tilt", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080), active: false);
+        var tilt = UiKit.Rect(root.Transform, "Tilt", UiPlace.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920, 1080)), active: false);
         tilt.GetComponent<RectTransform>()!.Stretch();
-        var hint = Ui.Label("TiltHint", tilt.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 60),
-            "Steer by moving the mouse left and right (or a gamepad stick)", 30, Color.White, outline: true);
+        var hint = UiKit.Label(tilt.Transform, "TiltHint", UiPlace.At(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(900, 60)), "Steer by moving the mouse left and right (or a gamepad stick)", 30, Color.White, outline: true);
         hint.RaycastTarget = false;
         DrivingPedals(tilt.Transform, bottomRight);
 
@@ -462,8 +461,8 @@ internal sealed class TruckPart(Engine engine)
     private static DrivingHoldButton DrivingHold(Transform parent, string name, Vector2 anchor, Vector2 pos, string icon, DrivingControlKind kind, bool tall = false)
     {
         var size = tall ? new Vector2(190, 260) : new Vector2(190, 190);
-        var go = Ui.Panel(name, parent, anchor, pos, size, new Color(1, 1, 1, 0.22f), 36f, "button");
-        Ui.Icon("Icon", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 110, icon);
+        var go = UiKit.Panel(parent, name, UiPlace.At(anchor, pos, size), new Color(1, 1, 1, 0.22f), 36f, "button").GameObject;
+        UiKit.Icon(go.Transform, "Icon", UiPlace.Centred(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110)), icon);
         var hold = go.AddComponent<DrivingHoldButton>();
         hold.Kind = kind;
         return hold;
