@@ -61,7 +61,10 @@ public sealed class LevelTable
     public static LevelTable Load() => Validate(ContentLoader.Load<LevelTable>(File), File);
 
     /// <summary>The table of this run, read once; a damaged file falls back to the shipped table with one log line.</summary>
-    public static LevelTable Shared => Engine.Current.Single(static () => ContentLoader.LoadOrBuiltIn<LevelTable>(File, Validate));
+    public static LevelTable Shared => For(Engine.Current);
+
+    /// <summary>The table of an engine's run, read once.</summary>
+    public static LevelTable For(Engine engine) => engine.Single(static () => ContentLoader.LoadOrBuiltIn<LevelTable>(File, Validate));
 
     public static LevelTable Validate(LevelTable table, string file)
     {

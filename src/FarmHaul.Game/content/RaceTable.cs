@@ -48,7 +48,10 @@ public sealed class RaceTable
     public static RaceTable Load() => Validate(ContentLoader.Load<RaceTable>(File), File);
 
     /// <summary>The table of this run, read once; a damaged file falls back to the shipped table with one log line.</summary>
-    public static RaceTable Shared => Engine.Current.Single(static () => ContentLoader.LoadOrBuiltIn<RaceTable>(File, Validate));
+    public static RaceTable Shared => For(Engine.Current);
+
+    /// <summary>The table of an engine's run, read once.</summary>
+    public static RaceTable For(Engine engine) => engine.Single(static () => ContentLoader.LoadOrBuiltIn<RaceTable>(File, Validate));
 
     public static RaceTable Validate(RaceTable table, string file)
     {

@@ -42,7 +42,10 @@ public sealed class VehicleTable
     public static VehicleTable Load() => Validate(ContentLoader.Load<VehicleTable>(File), File);
 
     /// <summary>The table of this run, read once; a damaged file falls back to the shipped table with one log line.</summary>
-    public static VehicleTable Shared => Engine.Current.Single(static () => ContentLoader.LoadOrBuiltIn<VehicleTable>(File, Validate));
+    public static VehicleTable Shared => For(Engine.Current);
+
+    /// <summary>The table of an engine's run, read once.</summary>
+    public static VehicleTable For(Engine engine) => engine.Single(static () => ContentLoader.LoadOrBuiltIn<VehicleTable>(File, Validate));
 
     public static VehicleTable Validate(VehicleTable table, string file)
     {

@@ -45,7 +45,10 @@ public sealed class WorldTable
     public static WorldTable Load() => Validate(ContentLoader.Load<WorldTable>(File), File);
 
     /// <summary>The table of this run, read once; a damaged file falls back to the shipped table with one log line.</summary>
-    public static WorldTable Shared => Engine.Current.Single(static () => ContentLoader.LoadOrBuiltIn<WorldTable>(File, Validate));
+    public static WorldTable Shared => For(Engine.Current);
+
+    /// <summary>The table of an engine's run, read once.</summary>
+    public static WorldTable For(Engine engine) => engine.Single(static () => ContentLoader.LoadOrBuiltIn<WorldTable>(File, Validate));
 
     public static WorldTable Validate(WorldTable table, string file)
     {

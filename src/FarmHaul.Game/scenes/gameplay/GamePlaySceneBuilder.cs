@@ -61,13 +61,13 @@ public static class GamePlaySceneBuilder
     /// <summary>Builds every part of the scene in order; what each part returns is what the later parts take.</summary>
     public static GamePlayParts Build(Engine engine)
     {
-        var world = new WorldPart(engine).Build(WorldTable.Shared, LevelTable.Shared);
+        var world = new WorldPart(engine).Build(WorldTable.For(engine), LevelTable.For(engine));
         var ui = new InterfacePart(engine).Build();
         var controller = new ControllerPart(engine).Build(world, ui);
-        var trucks = new TruckPart(engine).Build(VehicleTable.Shared, world, ui, controller);
+        var trucks = new TruckPart(engine).Build(VehicleTable.For(engine), world, ui, controller);
         var character = new CharacterPart(engine).Build(world, ui, trucks, controller);
         var barns = new BarnPart(engine).Build(world, ui, trucks, controller);
-        var races = new RacePart(engine).Build(RaceTable.Shared, world, ui, controller);
+        var races = new RacePart(engine).Build(RaceTable.For(engine), world, ui, controller);
         var cameras = new CameraPart(engine).Build(world, trucks, character, races, controller);
         var controls = new ControlsPart(engine).Build(world, ui, trucks, character, races);
         new GameObject(engine, "SceneMusic").AddComponent<SceneMusic>().scene = Scenes.GamePlay;
