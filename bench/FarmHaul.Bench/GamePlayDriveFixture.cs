@@ -60,7 +60,7 @@ public sealed class GamePlayDriveFixture : IDisposable
         Levels++;
         Engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
         Engine.Run(2, Dt);
-        _driver = (CareerAutoplay?)AutoplayRegistry.Attach("career") ?? throw new InvalidOperationException("no career driver");
+        _driver = (CareerAutoplay?)AutoplayRegistry.Attach(Engine, "career") ?? throw new InvalidOperationException("no career driver");
         Controller = HB_GameController.instance ?? throw new InvalidOperationException("no gameplay controller");
         Controller.Traffic?.SetActive(true);
         Traffic = Engine.FindObjectOfType<TrafficSpawner>() ?? throw new InvalidOperationException("no traffic");

@@ -37,7 +37,7 @@ public class MixerBench
             {
                 Loop("horse_run", 0.6f).Pitch = 1f + i * 0.05f;
             }
-            _oneShots = new GameObject("oneShots").AddComponent<AudioSource>();
+            _oneShots = new GameObject(_engine, "oneShots").AddComponent<AudioSource>();
         }
         _engine.Audio.Mixer.AddSink(new NullSink());
         for (var i = 0; i < 300; i++)
@@ -48,7 +48,7 @@ public class MixerBench
 
     private AudioSource Loop(string clip, float volume)
     {
-        var s = new GameObject(clip).AddComponent<AudioSource>();
+        var s = new GameObject(_engine, clip).AddComponent<AudioSource>();
         s.Clip = new AudioClip(clip);
         s.Loop = true;
         s.Volume = volume;

@@ -22,12 +22,12 @@ public class QueryBench
         var rng = new Random(3);
         using (_engine.BeginSceneBuild())
         {
-            var ground = new GameObject("Ground") { Layer = 12 };
+            var ground = new GameObject(_engine, "Ground") { Layer = 12 };
             ground.Transform.Position = new Vector3(100, -1, 100);
             ground.AddComponent<BoxCollider>().Size = new Vector3(220, 2, 220);
             for (var i = 0; i < 600; i++)
             {
-                var go = new GameObject("c" + i);
+                var go = new GameObject(_engine, "c" + i);
                 go.Transform.Position = new Vector3(rng.NextSingle() * 200, 0, rng.NextSingle() * 200);
                 go.Transform.Rotation = Vec.Euler(0, rng.NextSingle() * 360, 0);
                 switch (i % 3)
@@ -37,7 +37,7 @@ public class QueryBench
                     default: go.AddComponent<SphereCollider>().Radius = 1.5f; break;
                 }
             }
-            var walker = new GameObject("walker");
+            var walker = new GameObject(_engine, "walker");
             walker.Transform.Position = new Vector3(100, 1, 100);
             walker.AddComponent<Rigidbody>();
             _walker = walker.AddComponent<CapsuleCollider>();

@@ -89,7 +89,7 @@ public sealed class GameSession : IDisposable
         Engine.Scenes.LoadScene(first);
         if (options.Autoplay is { } name)
         {
-            Driver = AutoplayRegistry.Attach(name) ?? throw new ArgumentException($"unknown autoplay '{name}'", nameof(options));
+            Driver = AutoplayRegistry.Attach(Engine, name) ?? throw new ArgumentException($"unknown autoplay '{name}'", nameof(options));
         }
         if (options.AudioOut is { } wav)
         {

@@ -15,17 +15,18 @@ public static class OutlineDemoScene
     public static void Build(Scene scene)
     {
         var mode = Environment.GetEnvironmentVariable("FARMHAUL_OUTLINE") ?? "";
-        var rs = Engine.Current.Render;
-        rs.QualityLevel = Math.Clamp(PlayerPrefs.GetInt("QualityLevel", 1), 0, 2);
+        var engine = Engine.Current;
+        var rs = engine.Render;
+        rs.QualityLevel = Math.Clamp(engine.Store.GetInt("QualityLevel", 1), 0, 2);
         rs.Fog = false;
         rs.SkyColor = new PColor(0.2f, 0.3f, 0.5f);
         rs.HorizonColor = new PColor(0.2f, 0.3f, 0.5f);
 
-        var sun = new GameObject("Sun");
+        var sun = new GameObject(engine, "Sun");
         sun.Transform.Rotation = Vec.Euler(50f, -35f, 0f);
         sun.AddComponent<Light>();
 
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().FieldOfView = 50f;
         cam.Transform.Position = new Vector3(0, 1.5f, -8f);
         cam.Transform.Rotation = Vec.Euler(5f, 0f, 0f);
@@ -33,25 +34,25 @@ public static class OutlineDemoScene
         effect.Enabled = mode != "off";
 
         var grey = new Material("Grey", new PColor(0.5f, 0.5f, 0.5f));
-        Part("Floor", PrimitiveMesh.Box, grey, null, new Vector3(0, -0.05f, 5), new Vector3(30, 0.1f, 30));
-        Marked("Ball", PrimitiveMesh.Sphere, grey, new Vector3(-1.8f, 1f, 0), new Vector3(2f, 2f, 2f), mode);
-        Marked("Crate", PrimitiveMesh.Box, grey, new Vector3(1.8f, 1f, 0), new Vector3(1.6f, 1.6f, 1.6f), mode);
+        Part(engine, "Floor", PrimitiveMesh.Box, grey, null, new Vector3(0, -0.05f, 5), new Vector3(30, 0.1f, 30));
+        Marked(engine, "Ball", PrimitiveMesh.Sphere, grey, new Vector3(-1.8f, 1f, 0), new Vector3(2f, 2f, 2f), mode);
+        Marked(engine, "Crate", PrimitiveMesh.Box, grey, new Vector3(1.8f, 1f, 0), new Vector3(1.6f, 1.6f, 1.6f), mode);
     }
 
-    private static void Marked(string name, PrimitiveMesh mesh, Material mat, Vector3 pos, Vector3 size, string mode)
+    private static void Marked(Engine engine, string name, PrimitiveMesh mesh, Material mat, Vector3 pos, Vector3 size, string mode)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(engine, name);
         root.Transform.Position = pos;
-        Part("Body", mesh, mat, root.Transform, Vector3.Zero, size);
+        Part(engine, "Body", mesh, mat, root.Transform, Vector3.Zero, size);
         var outline = root.AddComponent<Outline>();
         outline.Color = LineColor;
         outline.Width = 4f;
         outline.EraseRenderer = mode == "erased";
     }
 
-    private static void Part(string name, PrimitiveMesh mesh, Material mat, Transform? parent, Vector3 pos, Vector3 size)
+    private static void Part(Engine engine, string name, PrimitiveMesh mesh, Material mat, Transform? parent, Vector3 pos, Vector3 size)
     {
-        var go = new GameObject(name, parent);
+        var go = new GameObject(engine, name, parent);
         go.Transform.LocalPosition = pos;
         go.Transform.LocalScale = size;
         var r = go.AddComponent<MeshRenderer>();

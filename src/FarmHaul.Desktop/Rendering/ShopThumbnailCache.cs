@@ -49,7 +49,7 @@ public sealed class ShopThumbnailCache : IDisposable
         {
             using var studio = new Engine(new EngineOptions { Store = new MemoryPreferenceStore() });
             using var renderer = new SceneRenderer(_textures);
-            var set = ThumbnailStudio.Build();
+            var set = ThumbnailStudio.Build(studio);
             foreach (var name in ShopThumbnails.All(CustomizationTable.SharedOrFallback))
             {
                 if (!set.Pose(name))

@@ -41,7 +41,7 @@ public class CameraRotate : Behaviour
         var t = Transform;
         if (targetObject is null || targetObject.IsDestroyed)
         {
-            var target = new GameObject("Cam Target");
+            var target = new GameObject(Engine, "Cam Target");
             target.Transform.Position = t.Position + t.Forward * averageDistance;
             targetObject = target.Transform;
         }

@@ -30,11 +30,16 @@ public static class AnimalModels
     private static readonly Material EyeMat = new("Eye", new Color(0.05f, 0.05f, 0.06f));
 
     /// <summary>Builds an animal of <paramref name="kind"/> (sheep, goat, cow, pig, hen, horse; anything else is a sheep).</summary>
-    public static GameObject Build(string kind, Transform? parent)
+    public static GameObject Build(string kind, Transform parent) => Build(parent.GameObject.Engine, kind, parent);
+
+    /// <summary>Builds an animal of <paramref name="kind"/> at the top of <paramref name="engine"/>'s scene.</summary>
+    public static GameObject Build(Engine engine, string kind) => Build(engine, kind, null);
+
+    private static GameObject Build(Engine engine, string kind, Transform? parent)
     {
         var look = LookOf(kind);
         var (coat, skin) = MaterialsOf(kind, look);
-        var root = new GameObject(char.ToUpperInvariant(kind[0]) + kind[1..], parent);
+        var root = new GameObject(engine, char.ToUpperInvariant(kind[0]) + kind[1..], parent);
         var legTop = look.LegLength;
         var bodyY = legTop + look.BodyHeight * 0.45f;
         VehicleModels.Prim(root.Transform, "Body", kind == "sheep" ? PrimitiveMesh.Sphere : PrimitiveMesh.Box,

@@ -44,11 +44,16 @@ public static class VehicleModels
     };
 
     /// <summary>Builds the model of <paramref name="v"/> under <paramref name="parent"/>; returns its root ("Model").</summary>
-    public static GameObject Build(VehicleRecord v, Transform? parent)
+    public static GameObject Build(VehicleRecord v, Transform parent) => Build(parent.GameObject.Engine, v, parent);
+
+    /// <summary>Builds the model of <paramref name="v"/> at the top of <paramref name="engine"/>'s scene.</summary>
+    public static GameObject Build(Engine engine, VehicleRecord v) => Build(engine, v, null);
+
+    private static GameObject Build(Engine engine, VehicleRecord v, Transform? parent)
     {
         var shape = ShapeOf(v.Style);
         var paint = new Material("Paint_" + v.PlayerID, ParseColor(v.BodyColor));
-        var root = new GameObject("Model", parent);
+        var root = new GameObject(engine, "Model", parent);
         var w = v.Width;
         var l = v.Length;
         var wheelR = shape.WheelDiameter * 0.5f;

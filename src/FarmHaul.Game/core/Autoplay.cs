@@ -101,14 +101,14 @@ public static class AutoplayRegistry
     }
 
     /// <summary>Puts a new driver on a fresh object that survives scene loads.</summary>
-    public static AutoplayDriver? Attach(string name)
+    public static AutoplayDriver? Attach(Engine engine, string name)
     {
         var driver = Create(name);
         if (driver is null)
         {
             return null;
         }
-        var go = new GameObject("Autoplay " + name);
+        var go = new GameObject(engine, "Autoplay " + name);
         GameObject.DontDestroyOnLoad(go);
         return go.AddComponent(driver);
     }

@@ -96,14 +96,14 @@ public sealed class ThumbnailStudio
         _decalMount = model.FindDeep(VehicleModels.DecalMount) ?? model;
     }
 
-    /// <summary>Builds the studio in the current engine context.</summary>
-    public static ThumbnailStudio Build()
+    /// <summary>Builds the studio in <paramref name="engine"/> (the current context while it builds).</summary>
+    public static ThumbnailStudio Build(Engine engine)
     {
-        var rs = Engine.Current.Render;
+        var rs = engine.Render;
         rs.Fog = false;
         rs.QualityLevel = 1;
         rs.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
-        var sun = new GameObject("Sun");
+        var sun = new GameObject(engine, "Sun");
         sun.Transform.Rotation = Vec.Euler(45f, -60f, 0f);
         var light = sun.AddComponent<Light>();
         light.Intensity = 1.1f;
@@ -113,10 +113,10 @@ public sealed class ThumbnailStudio
         var table = CustomizationTable.SharedOrFallback;
         var vehicles = VehicleTable.Shared.Vehicles;
         var record = vehicles[0];
-        var model = VehicleModels.Build(record, null);
+        var model = VehicleModels.Build(engine, record);
         var truck = PlayerCustomization.ApplyStored(record.PlayerID, model.Transform);
 
-        var cam = new GameObject("Thumbnail Camera").AddComponent<Camera>();
+        var cam = new GameObject(engine, "Thumbnail Camera").AddComponent<Camera>();
         cam.FieldOfView = 30f;
         cam.NearClip = 0.1f;
         cam.FarClip = 60f;

@@ -31,8 +31,9 @@ public sealed partial class GameObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public IReadOnlyList<Component> Components => _components;
 
-    public GameObject(string name, Transform? parent = null, bool active = true)
-        : this(Engine.Current, name, parent, active)
+    /// <summary>Creates an object under <paramref name="parent"/>, in the parent's engine.</summary>
+    public GameObject(string name, Transform parent, bool active = true)
+        : this(parent.GameObject.Engine, name, parent, active)
     {
     }
 
@@ -53,14 +54,6 @@ public sealed partial class GameObject
         {
             RefreshActivity();
         }
-    }
-
-    /// <summary>Creates an object positioned under a parent (local pose).</summary>
-    public static GameObject Create(string name, Transform? parent, Vector3 localPosition, bool active = true)
-    {
-        var go = new GameObject(name, parent, active);
-        go.Transform.LocalPosition = localPosition;
-        return go;
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

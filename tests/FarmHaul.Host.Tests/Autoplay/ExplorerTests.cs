@@ -18,7 +18,7 @@ public sealed class ExplorerTests : IDisposable
         GameChecker.Attach(engine); // kept, not raised: this test is about the run, not about what it finds
         GameScenes.Register(engine);
         engine.Scenes.LoadScene(nameof(Scenes.Splash));
-        var driver = (ExploreAutoplay)AutoplayRegistry.Attach("explore")!;
+        var driver = (ExploreAutoplay)AutoplayRegistry.Attach(engine, "explore")!;
         engine.Run(frames);
         return driver.Summary + " | " + string.Join(" ", engine.Store.Snapshot().Where(e => e.Key is not (PrefKeys.Timepassed or PrefKeys.LeaveTimeData)).Select(e => $"{e.Key}={e.Value}"));
     }

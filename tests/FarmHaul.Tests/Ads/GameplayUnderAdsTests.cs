@@ -201,7 +201,7 @@ public sealed class GameplayUnderAdsTests
         using var _ = rig;
         var engine = rig.Engine;
         var d = gc.Game_Elements;
-        var recorder = new GameObject("PauseRecorder").AddComponent<PauseRecorder>();
+        var recorder = new GameObject(engine, "PauseRecorder").AddComponent<PauseRecorder>();
         Assert.True(engine.Ui.Click(Find(d.objectivePanel!, "Card/Inner/StartButton")));
         rig.Run(2.05f);
         // a car of the traffic that is on the move

@@ -21,7 +21,7 @@ public sealed class MixerTests
         AudioSource src;
         using (engine.BeginSceneBuild())
         {
-            src = new GameObject("speaker").AddComponent<AudioSource>();
+            src = new GameObject(engine, "speaker").AddComponent<AudioSource>();
             src.Clip = new AudioClip(clip);
             src.Loop = loop;
         }
@@ -90,7 +90,7 @@ public sealed class MixerTests
             AudioSource looped;
             using (engine.BeginSceneBuild())
             {
-                looped = new GameObject("loop").AddComponent<AudioSource>();
+                looped = new GameObject(engine, "loop").AddComponent<AudioSource>();
                 looped.Clip = new AudioClip("countdown_beep");
                 looped.Loop = true;
             }
@@ -113,7 +113,7 @@ public sealed class MixerTests
             AudioSource doomed;
             using (engine.BeginSceneBuild())
             {
-                doomed = new GameObject("doomed").AddComponent<AudioSource>();
+                doomed = new GameObject(engine, "doomed").AddComponent<AudioSource>();
             }
             kept.PlayOneShot(new AudioClip("fanfare"));
             doomed.PlayOneShot(new AudioClip("level_complete"));

@@ -11,7 +11,7 @@ public sealed class PlaySoundTests
     private static (Engine Engine, CareerAutoplay Driver) Driving(int level = 0)
     {
         var engine = Start(nameof(Scenes.GamePlay), s => Career(s, level), seed: 5);
-        var driver = (CareerAutoplay)AutoplayRegistry.Attach("career")!;
+        var driver = (CareerAutoplay)AutoplayRegistry.Attach(engine, "career")!;
         Assert.True(engine.RunUntil(() => driver.Current == CareerAutoplay.Stage.Driving && VehicleManager.Current.ActivePlayerVehicle is not null, 3000, 0.05f),
             $"driver stuck at {driver.Current}");
         return (engine, driver);

@@ -19,7 +19,7 @@ public sealed class CareerPlayThroughTests
         engine.Store.SetInt(PrefKeys.CareerLevel, level);
         engine.Store.SetInt(PrefKeys.MissionProgress, level);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        var driver = (CareerAutoplay)AutoplayRegistry.Attach("career")!;
+        var driver = (CareerAutoplay)AutoplayRegistry.Attach(engine, "career")!;
 
         var done = engine.RunUntil(() => driver.IsFinished, maxFrames: 6000, delta: 0.1f);
 

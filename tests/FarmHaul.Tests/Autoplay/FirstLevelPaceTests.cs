@@ -13,7 +13,7 @@ public sealed class FirstLevelPaceTests
         engine.Store.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
         engine.Store.SetInt(PrefKeys.SelectedLevel, 0);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        var driver = (CareerAutoplay)AutoplayRegistry.Attach("career")!;
+        var driver = (CareerAutoplay)AutoplayRegistry.Attach(engine, "career")!;
         // a newcomer reads the task, then drives at two thirds of the driver's usual speed
         driver.Pace = 0.65f;
         driver.ReadTime = 5f;

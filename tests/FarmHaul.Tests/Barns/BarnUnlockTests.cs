@@ -87,7 +87,7 @@ public sealed class BarnUnlockTests
     {
         using var f = new StoryFixture();
         f.Door.SetBool("BarnDoorOpen", true);
-        var leg = new GameObject("Leg_FL");
+        var leg = new GameObject(f.Engine, "Leg_FL");
         leg.Tag = "GoatLeg";
         leg.Transform.Position = new Vector3(0, 0, -10);
         leg.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.4f, 0.2f);
@@ -118,7 +118,7 @@ public sealed class BarnUnlockTests
         Animator door;
         using (engine.BeginSceneBuild())
         {
-            var root = new GameObject("Barn2");
+            var root = new GameObject(engine, "Barn2");
             door = root.AddComponent<Animator>();
             padlock = new GameObject("Lock", root.Transform);
             barn = new GameObject("Volume", root.Transform).AddComponent<BarnUnlock>();

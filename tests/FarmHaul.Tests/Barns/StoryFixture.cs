@@ -36,7 +36,7 @@ internal sealed class StoryFixture : IDisposable
         PlayerPrefs.SetInt(PrefKeys.StoryProgress, story);
         using (Engine.BeginSceneBuild())
         {
-            GameObject Obj(string name, bool active = true) => new(name, null, active);
+            GameObject Obj(string name, bool active = true) => new(Engine, name, null, active);
 
             var gcGo = Obj("Controller");
             Gc = gcGo.AddComponent<HB_GameController>();
@@ -145,9 +145,9 @@ internal sealed class StoryFixture : IDisposable
         Engine.Step(Dt);
     }
 
-    private static AIHorseRunner Runner(string name, float x)
+    private AIHorseRunner Runner(string name, float x)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(Engine, name);
         go.Tag = "AIHorse";
         go.Transform.Position = new Vector3(x, 0, 0);
         go.AddComponent<BoxCollider>();

@@ -8,7 +8,7 @@ public sealed class CameraTests
 
     private static CameraRotate Orbit(Engine engine, Transform? target = null)
     {
-        var go = new GameObject("Main Camera", null, active: false) { Tag = "MainCamera" };
+        var go = new GameObject(engine, "Main Camera", null, active: false) { Tag = "MainCamera" };
         go.Transform.Position = new Vector3(0, 2, -5);
         go.AddComponent<Camera>();
         var orbit = go.AddComponent<CameraRotate>();
@@ -59,7 +59,7 @@ public sealed class CameraTests
     public void Orbit_eases_a_tenth_of_the_gap_each_frame_also_at_time_scale_zero()
     {
         using var engine = new Engine();
-        var target = new GameObject("Car");
+        var target = new GameObject(engine, "Car");
         var orbit = Orbit(engine, target.Transform);
         engine.Step(Dt);
         engine.Time.TimeScale = 0f;
@@ -89,12 +89,12 @@ public sealed class CameraTests
         var points = new Transform?[3];
         for (var i = 0; i < 3; i++)
         {
-            var p = new GameObject("P" + i);
+            var p = new GameObject(engine, "P" + i);
             p.Transform.Position = new Vector3(i * 10, 0, 0);
             p.Transform.Rotation = Vec.Euler(0, i * 30, 0);
             points[i] = p.Transform;
         }
-        var cam = new GameObject("cam", null, active: false);
+        var cam = new GameObject(engine, "cam", null, active: false);
         var mover = cam.AddComponent<CameraLerpMover>();
         mover.points = points;
         mover.moveSpeed = 2f; // half a second a leg
@@ -117,7 +117,7 @@ public sealed class CameraTests
         engine.Run(30);
         Assert.Equal(pos, cam.Transform.Position);
 
-        var single = new GameObject("single", null, active: false);
+        var single = new GameObject(engine, "single", null, active: false);
         single.Transform.Position = new Vector3(3, 3, 3);
         single.AddComponent<CameraLerpMover>().points = [points[0]];
         single.SetActive(true);

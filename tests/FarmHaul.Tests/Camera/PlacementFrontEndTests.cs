@@ -148,7 +148,7 @@ public sealed class PlacementFrontEndTests
         using (engine)
         {
             engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
-            engine.Scenes.Register(nameof(Scenes.MainMenu), _ => new GameObject("MenuStandIn"));
+            engine.Scenes.Register(nameof(Scenes.MainMenu), _ => new GameObject(engine, "MenuStandIn"));
             engine.Scenes.LoadScene(nameof(Scenes.Splash));
             engine.Step(Dt);
             var cam = Camera.Main!;

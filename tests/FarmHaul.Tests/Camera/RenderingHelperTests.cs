@@ -16,10 +16,10 @@ public sealed class RenderingHelperTests
     public void Memory_class_sets_far_clip_of_two_cameras_and_the_sun_shadows(int memoryMb, float far, LightShadows shadows)
     {
         using var engine = new Engine(new EngineOptions { Device = new FixedDeviceInfo(NetworkReachability.NotReachable, memoryMb) });
-        var cams = Enumerable.Range(0, 3).Select(i => new GameObject("cam" + i).AddComponent<Camera>()).ToArray();
-        var sun = new GameObject("sun").AddComponent<Light>();
+        var cams = Enumerable.Range(0, 3).Select(i => new GameObject(engine, "cam" + i).AddComponent<Camera>()).ToArray();
+        var sun = new GameObject(engine, "sun").AddComponent<Light>();
         sun.Shadows = LightShadows.Hard;
-        var go = new GameObject("graphics", null, active: false);
+        var go = new GameObject(engine, "graphics", null, active: false);
         var g = go.AddComponent<GraphsControl>();
         g.Cam_Far = [100f, 200f, 300f, 400f];
         g.cam = cams;
@@ -38,7 +38,7 @@ public sealed class RenderingHelperTests
     {
         using var engine = new Engine();
         Assert.True(engine.Device.SystemMemoryMb > 0);
-        var go = new GameObject("graphics", null, active: false);
+        var go = new GameObject(engine, "graphics", null, active: false);
         var g = go.AddComponent<GraphsControl>();
         g.Cam_Far = [1, 2, 3, 4];
         go.SetActive(true);
@@ -52,7 +52,7 @@ public sealed class RenderingHelperTests
     public void Camera_culling_cuts_props_and_trees_at_their_distances()
     {
         using var engine = new Engine();
-        var go = new GameObject("cam", null, active: false);
+        var go = new GameObject(engine, "cam", null, active: false);
         var cam = go.AddComponent<Camera>();
         cam.FarClip = 500f;
         go.AddComponent<CameraCulling>();
@@ -66,11 +66,11 @@ public sealed class RenderingHelperTests
     public void Texture_scrollers_follow_game_time_and_a_disabled_renderer_catches_up_when_enabled()
     {
         using var engine = new Engine();
-        var river = new GameObject("river", null, active: false);
+        var river = new GameObject(engine, "river", null, active: false);
         var r = river.AddComponent<MeshRenderer>();
         var anim = river.AddComponent<Animationtexture>();
         river.SetActive(true);
-        var belt = new GameObject("belt", null, active: false);
+        var belt = new GameObject(engine, "belt", null, active: false);
         var br = belt.AddComponent<MeshRenderer>();
         belt.AddComponent<Offset>();
         belt.SetActive(true);
@@ -97,9 +97,9 @@ public sealed class RenderingHelperTests
     public void Short_effects_switch_themselves_off_after_their_time_each_time_they_are_shown()
     {
         using var engine = new Engine();
-        var dust = new GameObject("dust", null, active: false);
+        var dust = new GameObject(engine, "dust", null, active: false);
         dust.AddComponent<DisableAfterTime>().time = 0.5f;
-        var splash = new GameObject("splash", null, active: false);
+        var splash = new GameObject(engine, "splash", null, active: false);
         splash.AddComponent<DisableAfterTime>().time = 0f;
         splash.AddComponent<onenable>();
         dust.SetActive(true);

@@ -7,24 +7,24 @@ public sealed class RouteGuidanceTests
 {
     private const float Dt = 1f / 60f;
 
-    private static Camera MainCamera(Vector3 at)
+    private static Camera MainCamera(Engine engine, Vector3 at)
     {
-        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var go = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
         go.Transform.Position = at;
         return go.AddComponent<Camera>();
     }
 
     private static (AdvancedCurvedPathArrowSpawner Spawner, GameObject Template) Spawner(Engine engine, params Vector3[] points)
     {
-        var template = new GameObject("Arrow", null, active: false);
+        var template = new GameObject(engine, "Arrow", null, active: false);
         var body = new GameObject("Body", template.Transform);
         body.AddComponent<MeshRenderer>().Material = new Material("arrow", Color.Yellow);
-        var go = new GameObject("Arrows", null, active: false);
+        var go = new GameObject(engine, "Arrows", null, active: false);
         var s = go.AddComponent<AdvancedCurvedPathArrowSpawner>();
         s.arrowTemplate = template;
         s.waypoints = points.Select(p =>
         {
-            var w = new GameObject("W");
+            var w = new GameObject(engine, "W");
             w.Transform.Position = p;
             return (Transform?)w.Transform;
         }).ToArray();
@@ -36,7 +36,7 @@ public sealed class RouteGuidanceTests
     public void Two_waypoints_ten_apart_get_four_arrows_on_the_line_one_per_frame()
     {
         using var engine = new Engine();
-        MainCamera(new Vector3(0, 0, -1000));
+        MainCamera(engine, new Vector3(0, 0, -1000));
         var (s, _) = Spawner(engine, Vector3.Zero, new Vector3(10, 0, 0));
         var perFrame = new List<int>();
         for (var i = 0; i < 8; i++)
@@ -66,7 +66,7 @@ public sealed class RouteGuidanceTests
     public void Catmull_rom_passes_through_its_inner_points_and_straight_tension_gives_zero_tangents()
     {
         using var engine = new Engine();
-        var s = new GameObject("s").AddComponent<AdvancedCurvedPathArrowSpawner>();
+        var s = new GameObject(engine, "s").AddComponent<AdvancedCurvedPathArrowSpawner>();
         var (p0, p1, p2, p3) = (new Vector3(-1, 0, 0), Vector3.Zero, new Vector3(4, 0, 3), new Vector3(9, 0, 3));
         Assert.Equal(p1, s.GetCatmullRomPosition(0f, p0, p1, p2, p3));
         Assert.True(Vector3.Distance(p2, s.GetCatmullRomPosition(1f, p0, p1, p2, p3)) < 1e-5f);
@@ -85,7 +85,7 @@ public sealed class RouteGuidanceTests
     public void Arrows_switch_and_fade_with_camera_distance(float distance, float desiredView, bool on, float alpha)
     {
         using var engine = new Engine();
-        var cam = MainCamera(new Vector3(0, 0, -1000));
+        var cam = MainCamera(engine, new Vector3(0, 0, -1000));
         var (s, template) = Spawner(engine, Vector3.Zero, new Vector3(3, 0, 0));
         s.DesiredView = desiredView;
         engine.Run(5);
@@ -102,7 +102,7 @@ public sealed class RouteGuidanceTests
     public void Equal_fade_distances_keep_arrows_opaque_and_too_few_waypoints_only_warn()
     {
         using var engine = new Engine();
-        var cam = MainCamera(new Vector3(0, 0, -1000));
+        var cam = MainCamera(engine, new Vector3(0, 0, -1000));
         var (s, _) = Spawner(engine, Vector3.Zero, new Vector3(3, 0, 0));
         s.fadeStartDistance = s.fadeEndDistance = 20f;
         engine.Run(5);
@@ -122,16 +122,16 @@ public sealed class RouteGuidanceTests
     {
         using var engine = new Engine();
         const int groundLayer = 12;
-        var ground = new GameObject("Ground") { Layer = groundLayer };
+        var ground = new GameObject(engine, "Ground") { Layer = groundLayer };
         ground.Transform.Position = new Vector3(50, -1, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(60, 2, 20); // top at y 0, from x 20 to 80
-        var roof = new GameObject("Roof"); // not ground: ignored by the rays
+        var roof = new GameObject(engine, "Roof"); // not ground: ignored by the rays
         roof.Transform.Position = new Vector3(50, 5, 0);
         roof.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 20);
 
-        var routeGo = new GameObject("Minimap");
+        var routeGo = new GameObject(engine, "Minimap");
         var route = routeGo.AddComponent<MinimapRoute>();
-        var lineGo = new GameObject("WorldRoute", null, active: false);
+        var lineGo = new GameObject(engine, "WorldRoute", null, active: false);
         lineGo.AddComponent<LineRenderer>();
         var world = lineGo.AddComponent<MinimapToWorldRoute>();
         world.minimapRoutesScript = route;

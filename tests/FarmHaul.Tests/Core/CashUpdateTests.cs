@@ -8,9 +8,9 @@ public sealed class CashUpdateTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private static (HB_CashUpdate Label, Text Coins, Text Gems) MakeLabel(bool cash, bool gems)
+    private (HB_CashUpdate Label, Text Coins, Text Gems) MakeLabel(bool cash, bool gems)
     {
-        var go = new GameObject("balance", null, active: false);
+        var go = new GameObject(_engine, "balance", null, active: false);
         go.AddComponent<RectTransform>();
         var coins = new GameObject("coins", go.Transform).AddComponent<Text>();
         var gemsText = new GameObject("gems", go.Transform).AddComponent<Text>();

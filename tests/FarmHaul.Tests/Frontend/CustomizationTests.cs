@@ -16,40 +16,40 @@ public class CustomizationTests
         GameObject model;
         using (engine.BeginSceneBuild())
         {
-            var garage = new GameObject("Garage").AddComponent<HB_PlayerSelection>();
-            garage.mainCamera = new GameObject("Camera");
+            var garage = new GameObject(engine, "Garage").AddComponent<HB_PlayerSelection>();
+            garage.mainCamera = new GameObject(engine, "Camera");
             var record = VehicleTable.Load().Vehicles.Find(v => v.PlayerID == 2)!;
-            model = VehicleModels.Build(record, null);
+            model = VehicleModels.Build(engine, record);
             pc = PlayerCustomization.ApplyStored(2, model.Transform);
             garage.Players = [new PlayerAttributes { playerID = 2, PlayerObject = model }];
-            var panel = new GameObject("Shop", null, false);
+            var panel = new GameObject(engine, "Shop", null, false);
             shop = panel.AddComponent<HB_Customization>();
             shop.allColors = table.Paints.ConvertAll(p => Color.FromHex(p.Color)).ToArray();
             shop.Players = [new playerStats { playerMat = pc.paintMaterials }];
-            shop.UI_ColorsObj = Items(table.Paints.Count);
-            shop.UI_TyresObj = Items(table.Tyres.Count);
-            shop.UI_SpoilersObj = Items(table.Spoilers.Count);
-            shop.UI_DecalsObj = Items(table.Decals.Count);
-            shop.buyColorsBtn = new GameObject("buyPaint");
-            shop.buyTyresBtn = new GameObject("buyTyres");
-            shop.buySpoilerBtn = new GameObject("buySpoiler");
-            shop.buyDecalsBtn = new GameObject("buyDecals");
-            shop.insufficentCash = new GameObject("poor", null, false);
-            shop.successfullyPurchased = new GameObject("done", null, false);
-            shop.cameraDecalsPosition = new GameObject("decalPose").Transform;
+            shop.UI_ColorsObj = Items(engine, table.Paints.Count);
+            shop.UI_TyresObj = Items(engine, table.Tyres.Count);
+            shop.UI_SpoilersObj = Items(engine, table.Spoilers.Count);
+            shop.UI_DecalsObj = Items(engine, table.Decals.Count);
+            shop.buyColorsBtn = new GameObject(engine, "buyPaint");
+            shop.buyTyresBtn = new GameObject(engine, "buyTyres");
+            shop.buySpoilerBtn = new GameObject(engine, "buySpoiler");
+            shop.buyDecalsBtn = new GameObject(engine, "buyDecals");
+            shop.insufficentCash = new GameObject(engine, "poor", null, false);
+            shop.successfullyPurchased = new GameObject(engine, "done", null, false);
+            shop.cameraDecalsPosition = new GameObject(engine, "decalPose").Transform;
             shop.cameraDecalsPosition.Position = new Vector3(8, 2, 0);
         }
         engine.Step(0f);
         return new Shop(engine, shop, pc, model);
     }
 
-    private static GameObject?[] Items(int n)
+    private static GameObject?[] Items(Engine engine, int n)
     {
         var items = new GameObject?[n];
         for (var i = 0; i < n; i++)
         {
-            items[i] = new GameObject("item" + i);
-            var label = new GameObject("price", items[i]!.Transform);
+            items[i] = new GameObject(engine, "item" + i);
+            var label = new GameObject(engine, "price", items[i]!.Transform);
             label.AddComponent<RectTransform>();
             label.AddComponent<Text>().Value = "scene text";
         }
@@ -64,7 +64,7 @@ public class CustomizationTests
         engine.Store.SetInt("PlayerSpoilers1", 2);
         engine.Store.SetInt("PlayerColor1playerStats", 4);
         var record = VehicleTable.Load().Vehicles.Find(v => v.PlayerID == 1)!;
-        var truck = VehicleModels.Build(record, null);
+        var truck = VehicleModels.Build(engine, record);
         var pc = PlayerCustomization.ApplyStored(1, truck.Transform);
         Assert.Equal(4, pc.tyres.Length);
         Assert.All(pc.tyres, w => Assert.True(w.Models[3]!.ActiveSelf && !w.Models[0]!.ActiveSelf));

@@ -15,7 +15,7 @@ internal static class FrontEndFixture
     {
         engine.Scenes.Register(nameof(Scenes.Splash), SplashSceneBuilder.Build);
         engine.Scenes.Register(nameof(Scenes.MainMenu), MainMenuSceneBuilder.Build);
-        engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject("GamePlayStandIn"));
+        engine.Scenes.Register(nameof(Scenes.GamePlay), _ => new GameObject(engine, "GamePlayStandIn"));
     }
 
     /// <summary>A returning player's menu on the system clock, two frames in (the daily reward is up).</summary>
@@ -42,19 +42,19 @@ internal static class FrontEndFixture
         engine.Step(1f / 60);
     }
 
-    public static GameObject[] Objects(string prefix, int n, bool active = false)
+    public static GameObject[] Objects(Engine engine, string prefix, int n, bool active = false)
     {
         var a = new GameObject[n];
         for (var i = 0; i < n; i++)
         {
-            a[i] = new GameObject(prefix + i, null, active);
+            a[i] = new GameObject(engine, prefix + i, null, active);
         }
         return a;
     }
 
-    public static Text Label(string name = "label")
+    public static Text Label(Engine engine, string name = "label")
     {
-        var go = new GameObject(name);
+        var go = new GameObject(engine, name);
         go.AddComponent<RectTransform>();
         return go.AddComponent<Text>();
     }

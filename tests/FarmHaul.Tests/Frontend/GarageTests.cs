@@ -5,9 +5,9 @@ namespace FarmHaul.Tests.Frontend;
 
 public class GarageTests
 {
-    private static GameObject Ui(string name)
+    private static GameObject Ui(Engine engine, string name)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(engine, name);
         go.AddComponent<RectTransform>();
         return go;
     }
@@ -18,30 +18,30 @@ public class GarageTests
         HB_PlayerSelection g;
         using (engine.BeginSceneBuild())
         {
-            g = new GameObject("Garage").AddComponent<HB_PlayerSelection>();
+            g = new GameObject(engine, "Garage").AddComponent<HB_PlayerSelection>();
             var ui = g.Selection_UI;
-            ui.Speed_Bar = Ui("speed").AddComponent<Image>();
-            ui.Handling_Bar = Ui("handling").AddComponent<Image>();
-            ui.Acceleration_Bar = Ui("accel").AddComponent<Image>();
+            ui.Speed_Bar = Ui(engine, "speed").AddComponent<Image>();
+            ui.Handling_Bar = Ui(engine, "handling").AddComponent<Image>();
+            ui.Acceleration_Bar = Ui(engine, "accel").AddComponent<Image>();
             foreach (var img in new[] { ui.Speed_Bar, ui.Handling_Bar, ui.Acceleration_Bar })
             {
                 img.FillAmount = 0f;
             }
-            ui.PlayBtn = Ui("play").AddComponent<Button>();
-            ui.BuyButton = Ui("buy").AddComponent<Button>();
-            ui.buywithGems = Ui("gems").AddComponent<Button>();
-            ui.buywithWatchVideo = Ui("video").AddComponent<Button>();
-            ui.NextBtn = new GameObject("next");
-            ui.PrevBtn = new GameObject("prev");
-            ui.playerPrice = Label("price");
-            ui.priceObject = new GameObject("priceObj");
-            ui.unlockAllPlayersBtn = Ui("unlockAll").AddComponent<Image>();
+            ui.PlayBtn = Ui(engine, "play").AddComponent<Button>();
+            ui.BuyButton = Ui(engine, "buy").AddComponent<Button>();
+            ui.buywithGems = Ui(engine, "gems").AddComponent<Button>();
+            ui.buywithWatchVideo = Ui(engine, "video").AddComponent<Button>();
+            ui.NextBtn = new GameObject(engine, "next");
+            ui.PrevBtn = new GameObject(engine, "prev");
+            ui.playerPrice = Label(engine, "price");
+            ui.priceObject = new GameObject(engine, "priceObj");
+            ui.unlockAllPlayersBtn = Ui(engine, "unlockAll").AddComponent<Image>();
             new GameObject("child", ui.unlockAllPlayersBtn.Transform);
-            ui.customizedButton = new GameObject("customize");
+            ui.customizedButton = new GameObject(engine, "customize");
             g.ifCustomization = true;
-            g.insufficientCash = new GameObject("poor", null, false);
-            g.ModeSelection = new GameObject("mode", null, false);
-            g.PlayerSelection = new GameObject("garagePanel");
+            g.insufficientCash = new GameObject(engine, "poor", null, false);
+            g.ModeSelection = new GameObject(engine, "mode", null, false);
+            g.PlayerSelection = new GameObject(engine, "garagePanel");
             var all = new List<PlayerAttributes>
             {
                 new() { playerID = 0, Speed = 80 },
@@ -52,7 +52,7 @@ public class GarageTests
             };
             for (var i = 0; i < all.Count; i++)
             {
-                all[i].PlayerObject = new GameObject("Vehicle" + i);
+                all[i].PlayerObject = new GameObject(engine, "Vehicle" + i);
             }
             g.Players = all.GetRange(0, count).ToArray();
         }

@@ -11,20 +11,20 @@ public class LevelSelectionTests
         WN_LevelSelection l;
         using (engine.BeginSceneBuild())
         {
-            l = new GameObject("Levels").AddComponent<WN_LevelSelection>();
+            l = new GameObject(engine, "Levels").AddComponent<WN_LevelSelection>();
             for (var i = 0; i < 6; i++)
             {
-                var b = new GameObject("level" + i);
+                var b = new GameObject(engine, "level" + i);
                 b.AddComponent<RectTransform>();
                 b.AddComponent<Button>();
-                l.levels.Add(new LevelUI { levelButton = b, lockImage = new GameObject("lock" + i), selectedImage = new GameObject("sel" + i) });
+                l.levels.Add(new LevelUI { levelButton = b, lockImage = new GameObject(engine, "lock" + i), selectedImage = new GameObject(engine, "sel" + i) });
             }
-            l.careerProgressText = Label("career");
-            l.OpenProgressText = Label("open");
-            l.ModeSelection = new GameObject("mode");
-            l.LevelSelection = new GameObject("list", null, false);
-            l.likeRemoveAdsPanel = new GameObject("ready", null, false);
-            l.LoadingScreen = new GameObject("loading");
+            l.careerProgressText = Label(engine, "career");
+            l.OpenProgressText = Label(engine, "open");
+            l.ModeSelection = new GameObject(engine, "mode");
+            l.LevelSelection = new GameObject(engine, "list", null, false);
+            l.likeRemoveAdsPanel = new GameObject(engine, "ready", null, false);
+            l.LoadingScreen = new GameObject(engine, "loading");
         }
         engine.Step(0f);
         return l;

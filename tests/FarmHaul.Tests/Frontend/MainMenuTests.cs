@@ -12,17 +12,17 @@ public class MainMenuTests
         HB_MainMenu m;
         using (engine.BeginSceneBuild())
         {
-            m = new GameObject("Menu").AddComponent<HB_MainMenu>();
-            m.soundOnBtn = new GameObject("on");
-            m.soundOffBtn = new GameObject("off");
-            m.Btn_cnt = Objects("marker", markers);
-            var sliderGo = new GameObject("slider");
+            m = new GameObject(engine, "Menu").AddComponent<HB_MainMenu>();
+            m.soundOnBtn = new GameObject(engine, "on");
+            m.soundOffBtn = new GameObject(engine, "off");
+            m.Btn_cnt = Objects(engine, "marker", markers);
+            var sliderGo = new GameObject(engine, "slider");
             sliderGo.AddComponent<RectTransform>();
             m.musicslider = sliderGo.AddComponent<Slider>();
             m.musicslider.Value = 0.7f;
-            m.music = new GameObject("music").AddComponent<AudioSource>();
+            m.music = new GameObject(engine, "music").AddComponent<AudioSource>();
             m.music.Volume = 0.7f;
-            m.SettingDialogue = new GameObject("settings");
+            m.SettingDialogue = new GameObject(engine, "settings");
         }
         engine.Step(0f);
         return m;
@@ -94,10 +94,10 @@ public class MainMenuTests
         HB_GraphicSetting g;
         using (engine.BeginSceneBuild())
         {
-            g = new GameObject("Graphics").AddComponent<HB_GraphicSetting>();
-            g.lowGraphic = Objects("low", 2);
-            g.mediumGraphic = Objects("medium", 2);
-            g.highGraphic = Objects("high", 2);
+            g = new GameObject(engine, "Graphics").AddComponent<HB_GraphicSetting>();
+            g.lowGraphic = Objects(engine, "low", 2);
+            g.mediumGraphic = Objects(engine, "medium", 2);
+            g.highGraphic = Objects(engine, "high", 2);
         }
         engine.Step(0f);
         Assert.Equal(0, engine.Render.QualityLevel);

@@ -14,9 +14,9 @@ public class RateUsTests
         using var engine = NewEngine();
         var urls = new List<string>();
         engine.UrlOpener = u => { urls.Add(u); return true; };
-        var rate = new GameObject("Rate").AddComponent<RateUsControl>();
-        rate.StarsGlow = Objects("glow", 5);
-        rate.RateUsPanel = withPanel ? new GameObject("panel") : null;
+        var rate = new GameObject(engine, "Rate").AddComponent<RateUsControl>();
+        rate.StarsGlow = Objects(engine, "glow", 5);
+        rate.RateUsPanel = withPanel ? new GameObject(engine, "panel") : null;
         rate.PlayStoreURL = "https://farmhaul.example.com/store";
         Time.Scale = 0f;
 
@@ -44,7 +44,7 @@ public class RateUsTests
         using var engine = NewEngine();
         var urls = new List<string>();
         engine.UrlOpener = u => { urls.Add(u); return true; };
-        var canvas = new GameObject("Canvas");
+        var canvas = new GameObject(engine, "Canvas");
         canvas.AddComponent<Canvas>();
         var rate = RatePrompt.Build(canvas.Transform);
         rate.RateUsPanel!.SetActive(true);
@@ -61,8 +61,8 @@ public class RateUsTests
     public void CrossPromotionShowsTheFirstObject()
     {
         using var engine = NewEngine();
-        var promo = new GameObject("Promo").AddComponent<CrossPromotion>();
-        promo.AdsArray = Objects("ad", 3);
+        var promo = new GameObject(engine, "Promo").AddComponent<CrossPromotion>();
+        promo.AdsArray = Objects(engine, "ad", 3);
         promo.CallCrossPromoAd();
         Assert.True(promo.AdsArray[0]!.ActiveSelf);
         Assert.False(promo.AdsArray[1]!.ActiveSelf);

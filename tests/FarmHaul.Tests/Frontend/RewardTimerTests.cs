@@ -24,17 +24,17 @@ public class RewardTimerTests
         RewardTimer timer;
         using (engine.BeginSceneBuild())
         {
-            timer = new GameObject("Reward").AddComponent<RewardTimer>();
-            timer.ClaimBtns = Objects("claim", 7);
-            timer.aCTIVATEDrEWARDiMG = Objects("due", 7);
-            timer.Claimed = Objects("claimed", 7);
-            timer.LOCKED = Objects("lock", 7, active: true);
-            timer.RewardImg = Objects("img", 7);
-            timer.ThisPanel = new GameObject("panel", null, false);
-            timer.Reward_2XPanel = new GameObject("x2", null, false);
-            timer.OtherPanel = new GameObject("menu");
-            timer.timeText = Label("time");
-            timer.rewardText = Label("reward");
+            timer = new GameObject(engine, "Reward").AddComponent<RewardTimer>();
+            timer.ClaimBtns = Objects(engine, "claim", 7);
+            timer.aCTIVATEDrEWARDiMG = Objects(engine, "due", 7);
+            timer.Claimed = Objects(engine, "claimed", 7);
+            timer.LOCKED = Objects(engine, "lock", 7, active: true);
+            timer.RewardImg = Objects(engine, "img", 7);
+            timer.ThisPanel = new GameObject(engine, "panel", null, false);
+            timer.Reward_2XPanel = new GameObject(engine, "x2", null, false);
+            timer.OtherPanel = new GameObject(engine, "menu");
+            timer.timeText = Label(engine, "time");
+            timer.rewardText = Label(engine, "reward");
         }
         engine.Step(0.02f);
         return new Menu(engine, timer);

@@ -11,7 +11,7 @@ public class StartUpTests
         LoadSceneOnFillComplete? bar = null;
         engine.Scenes.Register("Splash", _ =>
         {
-            var go = new GameObject("Bar");
+            var go = new GameObject(engine, "Bar");
             go.AddComponent<RectTransform>();
             var img = go.AddComponent<Image>();
             img.FillAmount = 0f;
@@ -19,8 +19,8 @@ public class StartUpTests
             bar.fillBar = img;
             bar.sceneName = "MainMenu";
         });
-        engine.Scenes.Register("MainMenu", _ => new GameObject("Menu"));
-        engine.Scenes.Register("GamePlay", _ => new GameObject("Play"));
+        engine.Scenes.Register("MainMenu", _ => new GameObject(engine, "Menu"));
+        engine.Scenes.Register("GamePlay", _ => new GameObject(engine, "Play"));
         engine.Scenes.LoadScene("Splash");
         engine.Step(0f);
         return (engine, () => bar!);
@@ -79,12 +79,12 @@ public class StartUpTests
     {
         using var engine = NewEngine();
         engine.Scenes.Register("MainMenu", _ => { });
-        engine.Scenes.Register("GamePlay", _ => new GameObject("Play"));
+        engine.Scenes.Register("GamePlay", _ => new GameObject(engine, "Play"));
         engine.Scenes.LoadScene("MainMenu");
         engine.Step(0f);
         engine.Scenes.BackgroundLoadSeconds = 1f;
         LoadScene.SceneName = "GamePlay";
-        var screen = new GameObject("Loading", null, false);
+        var screen = new GameObject(engine, "Loading", null, false);
         var caption = new GameObject("Caption", screen.Transform);
         var sliderGo = new GameObject("Bar", screen.Transform);
         sliderGo.AddComponent<RectTransform>();
@@ -108,11 +108,11 @@ public class StartUpTests
             {
                 if (useIndex)
                 {
-                    new GameObject("Init").AddComponent<GameInitializer>();
+                    new GameObject(engine, "Init").AddComponent<GameInitializer>();
                 }
                 else
                 {
-                    new GameObject("Panel").AddComponent<SplashPanel>().NextScene = Scenes.MainMenu;
+                    new GameObject(engine, "Panel").AddComponent<SplashPanel>().NextScene = Scenes.MainMenu;
                 }
             });
             engine.Scenes.Register("MainMenu", _ => { });

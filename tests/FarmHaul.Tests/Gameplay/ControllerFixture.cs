@@ -33,10 +33,10 @@ internal sealed class ControllerFixture : IDisposable
         prefs?.Invoke(Engine.Store);
         using (Engine.BeginSceneBuild())
         {
-            var go = new GameObject("GameController");
+            var go = new GameObject(Engine, "GameController");
             C = go.AddComponent<HB_GameController>();
             D = C.Game_Elements;
-            var ui = new GameObject("Ui").Transform;
+            var ui = new GameObject(Engine, "Ui").Transform;
             GameObject Obj(string name, bool active = false, Transform? parent = null) => new(name, parent ?? ui, active);
             Text Label(string name, Transform? parent = null) => Obj(name, true, parent).AddComponent<Text>();
 
@@ -151,7 +151,7 @@ internal sealed class ControllerFixture : IDisposable
             var instruction = Obj("InstructionPanel");
             D.InstructionText = Label("Instruction", instruction.Transform);
 
-            Missions = new GameObject("MissionCaller").AddComponent<MissionCall>();
+            Missions = new GameObject(Engine, "MissionCaller").AddComponent<MissionCall>();
             Missions.Missions.Add(Obj("HorseOffer"));
             Missions.Missions.Add(Obj("SheepOffer"));
             Missions.RateusPanel = Obj("RateUs");

@@ -25,7 +25,7 @@ public sealed class LevelEndTests
             s.SetString(PrefKeys.GameMode, PrefKeys.CareerMode);
             s.SetInt(PrefKeys.SelectedLevel, 0);
         });
-        var driver = (CareerAutoplay)AutoplayRegistry.Attach("career")!;
+        var driver = (CareerAutoplay)AutoplayRegistry.Attach(engine, "career")!;
         Assert.True(engine.RunUntil(() => HB_GameController.instance?.Game_Elements.levelCompleteText is { ActiveInHierarchy: true }, 8000, 0.1f),
             $"the driver did not deliver (stuck at {driver.Current})");
         driver.Enabled = false; // the player stops here and waits on the panel
@@ -54,7 +54,7 @@ public sealed class LevelEndTests
             s.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
             s.SetInt(PrefKeys.SelectedLevel, 0);
         });
-        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
         Assert.True(engine.RunUntil(() => HB_GameController.instance?.Game_Elements.LevelComplete is { ActiveInHierarchy: true }, 20000, Dt),
             $"the barn house was not cleaned ({driver.Reason})");
         driver.Enabled = false;
@@ -108,7 +108,7 @@ public sealed class LevelEndTests
             s.SetInt("Unlocked_Barn1", 1);
             s.SetInt(PrefKeys.UnlockBarn, 1);
         });
-        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
         Assert.True(engine.RunUntil(() => HB_GameController.instance?.horseRacebtn is { ActiveInHierarchy: true }, 4000, Dt), driver.Reason);
         var gc = HB_GameController.instance!;
         var d = gc.Game_Elements;

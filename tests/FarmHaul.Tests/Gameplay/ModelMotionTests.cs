@@ -22,7 +22,7 @@ public sealed class ModelMotionTests
     public void A_walking_animal_trots_in_diagonal_pairs_nods_and_settles_when_it_stops(string kind)
     {
         using var engine = new Engine();
-        var animal = AnimalModels.Build(kind, null);
+        var animal = AnimalModels.Build(engine, kind);
         var head = animal.Transform.Find("Head")!;
         var rest = head.LocalPosition;
         var legs = AnimalModels.LegsOf(animal).ToDictionary(l => l.Name, l => l.Transform);
@@ -82,8 +82,8 @@ public sealed class ModelMotionTests
     {
         using var engine = new Engine();
         engine.Render.QualityLevel = quality;
-        var truck = VehicleModels.Build(VehicleTable.Shared.Vehicles[0], null);
-        var sheep = AnimalModels.Build("sheep", null);
+        var truck = VehicleModels.Build(engine, VehicleTable.Shared.Vehicles[0]);
+        var sheep = AnimalModels.Build(engine, "sheep");
         engine.Step(1f / 60);
         foreach (var model in new[] { truck, sheep })
         {

@@ -26,9 +26,9 @@ public sealed class OnFootZoneTests
         return (f, ch);
     }
 
-    private static GameObject Zone(string tag, Vector3 at, Transform? parent = null)
+    private static GameObject Zone(Engine engine, string tag, Vector3 at, Transform? parent = null)
     {
-        var go = new GameObject(tag, parent, active: false) { Tag = tag };
+        var go = new GameObject(engine, tag, parent, active: false) { Tag = tag };
         go.Transform.Position = at;
         var c = go.AddComponent<BoxCollider>();
         c.IsTrigger = true;
@@ -49,8 +49,8 @@ public sealed class OnFootZoneTests
         var (f, ch) = Walking();
         using var _ = f;
         var c = f.C;
-        var a = Zone("DemoCar", Away + new Vector3(10, 0, 0), c.DemoCars[0].Transform);
-        var b = Zone("DemoCar", Away + new Vector3(13, 0, 0), c.DemoCars[1].Transform);
+        var a = Zone(f.Engine, "DemoCar", Away + new Vector3(10, 0, 0), c.DemoCars[0].Transform);
+        var b = Zone(f.Engine, "DemoCar", Away + new Vector3(13, 0, 0), c.DemoCars[1].Transform);
         a.AddComponent<playerstats>().Carnumber = 0;
         b.AddComponent<playerstats>().Carnumber = 1;
 
@@ -70,13 +70,13 @@ public sealed class OnFootZoneTests
         var (f, ch) = Walking();
         using var _ = f;
         var c = f.C;
-        var near = new GameObject("Near").Transform;
+        var near = new GameObject(f.Engine, "Near").Transform;
         near.SetPositionAndRotation(Away + new Vector3(0, 0, 8), Vec.Euler(0, 45, 0));
-        var far = new GameObject("Far").Transform;
+        var far = new GameObject(f.Engine, "Far").Transform;
         far.Position = Away + new Vector3(0, 0, 80);
         c.RespawnPositions.Clear();
         c.RespawnPositions.AddRange([far, near]);
-        Zone("Water", Away + new Vector3(0, 0, 20));
+        Zone(f.Engine, "Water", Away + new Vector3(0, 0, 20));
         WalkTo(f, ch, Away + new Vector3(0, 0, 20));
         Assert.True(f.D.wastedText!.ActiveSelf);
         f.RunSeconds(2.9f);
@@ -95,12 +95,12 @@ public sealed class OnFootZoneTests
         var (f, ch) = Walking();
         using var _ = f;
         var c = f.C;
-        c.BarnHouse1 = new GameObject("BarnDoor").AddComponent<Animator>();
+        c.BarnHouse1 = new GameObject(f.Engine, "BarnDoor").AddComponent<Animator>();
         c.Minimap3dLine!.SetActive(true);
         var route = (MinimapRoute)c.MiniMapRoute!;
         route.GameObject.SetActive(true);
         route.Enabled = true;
-        Zone("BarnHouse", Away + new Vector3(30, 0, 0));
+        Zone(f.Engine, "BarnHouse", Away + new Vector3(30, 0, 0));
 
         WalkTo(f, ch, Away + new Vector3(30, 0, 0));
         Assert.True(c.BarnHouse1.GetBool("BarnOpen"));
@@ -131,19 +131,19 @@ public sealed class OnFootZoneTests
         var (f, ch) = Walking();
         using var _ = f;
         var c = f.C;
-        GameObject Part(string name) => new(name, null, active: !offers);
-        c.AnimalPurchasePanel = new GameObject("Panel", null, active: false);
+        GameObject Part(string name) => new(f.Engine, name, null, active: !offers);
+        c.AnimalPurchasePanel = new GameObject(f.Engine, "Panel", null, active: false);
         c.purchasetext = Part("purchasetext");
         c.notnowbtn = Part("notnowbtn");
         c.UnlockBtn = Part("UnlockBtn");
-        c.okbtn = new GameObject("okbtn", null, active: offers);
-        c.notAvailbletext = new GameObject("notAvailbletext", null, active: offers);
-        c.AnimalName = new GameObject("Name").AddComponent<Text>();
-        c.AnimalPrice = new GameObject("Price").AddComponent<Text>();
-        c.milkPercentage = new GameObject("Milk").AddComponent<Text>();
-        c.PriceIncreasement = new GameObject("Increase").AddComponent<Text>();
-        c.AnimalImage = new GameObject("Image").AddComponent<Image>();
-        var point = Zone("AnimalPurchasePoint", Away + new Vector3(0, 0, -30));
+        c.okbtn = new GameObject(f.Engine, "okbtn", null, active: offers);
+        c.notAvailbletext = new GameObject(f.Engine, "notAvailbletext", null, active: offers);
+        c.AnimalName = new GameObject(f.Engine, "Name").AddComponent<Text>();
+        c.AnimalPrice = new GameObject(f.Engine, "Price").AddComponent<Text>();
+        c.milkPercentage = new GameObject(f.Engine, "Milk").AddComponent<Text>();
+        c.PriceIncreasement = new GameObject(f.Engine, "Increase").AddComponent<Text>();
+        c.AnimalImage = new GameObject(f.Engine, "Image").AddComponent<Image>();
+        var point = Zone(f.Engine, "AnimalPurchasePoint", Away + new Vector3(0, 0, -30));
         var q = point.AddComponent<AnimalQuality>();
         q.AnimalName = "Sheep";
         q.AnimalPrice = 1250;
@@ -176,7 +176,7 @@ public sealed class OnFootZoneTests
         using var _ = f;
         var c = f.C;
         const int layer = 12;
-        var hand = new GameObject("Hand", null, active: false).AddComponent<Button>();
+        var hand = new GameObject(f.Engine, "Hand", null, active: false).AddComponent<Button>();
         var gc = ch.AddComponent<GarbageCollector>();
         gc.garbageLayer = 1 << layer;
         gc.handButton = hand;
@@ -185,7 +185,7 @@ public sealed class OnFootZoneTests
         // five bags within reach at increasing distances, and one beyond it
         foreach (var d in new[] { 1.2f, 0.4f, 1.6f, 0.8f, 1.9f, 3.5f })
         {
-            var bag = new GameObject("Bag" + d, null, active: false) { Layer = layer };
+            var bag = new GameObject(f.Engine, "Bag" + d, null, active: false) { Layer = layer };
             bag.Transform.Position = Away + new Vector3(d, 0, 0);
             var s = bag.AddComponent<SphereCollider>();
             s.IsTrigger = true;
@@ -194,7 +194,7 @@ public sealed class OnFootZoneTests
             bag.SetActive(true);
             bags.Add(bag);
         }
-        var decoy = new GameObject("NotGarbage");
+        var decoy = new GameObject(f.Engine, "NotGarbage");
         decoy.Transform.Position = Away + new Vector3(0.1f, 0, 0);
         decoy.AddComponent<SphereCollider>().Radius = 0.1f;
         f.Engine.Step(Frame);

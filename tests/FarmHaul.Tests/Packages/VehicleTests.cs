@@ -12,13 +12,13 @@ public sealed class VehicleTests
         public readonly Engine Engine = new(new EngineOptions { Seed = 2 });
         public VehicleController Truck = null!;
 
-        public Rig(Action? world = null, Vector3? start = null, float yaw = 0f)
+        public Rig(Action<Engine>? world = null, Vector3? start = null, float yaw = 0f)
         {
             using (Engine.BeginSceneBuild())
             {
-                Solid("Ground", new Vector3(0, -0.5f, 0), new Vector3(600, 1, 600));
-                world?.Invoke();
-                var go = new GameObject("Truck") { Layer = VehicleController.DefaultLayer };
+                Solid(Engine, "Ground", new Vector3(0, -0.5f, 0), new Vector3(600, 1, 600));
+                world?.Invoke(Engine);
+                var go = new GameObject(Engine, "Truck") { Layer = VehicleController.DefaultLayer };
                 go.Transform.SetPositionAndRotation(start ?? Vector3.Zero, Vec.Euler(0, yaw, 0));
                 go.AddComponent<Rigidbody>().IsKinematic = false;
                 var hull = go.AddComponent<BoxCollider>();
@@ -29,9 +29,9 @@ public sealed class VehicleTests
             Engine.Step(Dt);
         }
 
-        public static GameObject Solid(string name, Vector3 pos, Vector3 size, Quaternion? rot = null)
+        public static GameObject Solid(Engine engine, string name, Vector3 pos, Vector3 size, Quaternion? rot = null)
         {
-            var g = new GameObject(name);
+            var g = new GameObject(engine, name);
             g.Transform.SetPositionAndRotation(pos, rot ?? Quaternion.Identity);
             g.AddComponent<BoxCollider>().Size = size;
             return g;
@@ -96,7 +96,7 @@ public sealed class VehicleTests
             flat.Hold(1f, 0f, 3f);
             flatSpeed = flat.Truck.Speed;
         }
-        using var hill = new Rig(() => Rig.Solid("Ramp", new Vector3(0, -2.3f, 10), new Vector3(20, 4, 140), Vec.Euler(-11, 0, 0)));
+        using var hill = new Rig(e => Rig.Solid(e, "Ramp", new Vector3(0, -2.3f, 10), new Vector3(20, 4, 140), Vec.Euler(-11, 0, 0)));
         hill.Hold(1f, 0f, 3f);
         Assert.True(hill.Truck.Transform.Position.Y > 1f, $"truck at {hill.Truck.Transform.Position}");
         Assert.True(hill.Truck.Speed < flatSpeed - 1f, $"hill {hill.Truck.Speed} flat {flatSpeed}");
@@ -106,14 +106,14 @@ public sealed class VehicleTests
     [Fact]
     public void A_wall_stops_the_truck_and_a_gap_in_the_ground_drops_it()
     {
-        using (var rig = new Rig(() => Rig.Solid("Wall", new Vector3(0, 2, 30), new Vector3(30, 4, 1))))
+        using (var rig = new Rig(e => Rig.Solid(e, "Wall", new Vector3(0, 2, 30), new Vector3(30, 4, 1))))
         {
             rig.Hold(1f, 0f, 8f);
             Assert.InRange(rig.Truck.Transform.Position.Z, 20f, 28.5f);
             Assert.True(MathF.Abs(rig.Truck.Speed) < 3f);
         }
         // a river: the ground ends at z = 40 and a bed lies 3 m lower
-        using var river = new Rig(() => Rig.Solid("Bed", new Vector3(0, -3.5f, 200), new Vector3(60, 1, 600)), start: new Vector3(0, 0, -260));
+        using var river = new Rig(e => Rig.Solid(e, "Bed", new Vector3(0, -3.5f, 200), new Vector3(60, 1, 600)), start: new Vector3(0, 0, -260));
         river.Engine.FindObject("Ground")!.Transform.Position = new Vector3(0, -0.5f, -260);
         river.Hold(1f, 0f, 30f);
         Assert.Equal(-3f, river.Truck.Transform.Position.Y, 1);
@@ -148,12 +148,12 @@ public sealed class VehicleTests
     public void A_steep_bank_rolls_it_onto_its_side()
     {
         // set down on a bank sloping 42 degrees across the truck
-        using var rig = new Rig(() => Rig.Solid("Bank", new Vector3(0, 0, 0), new Vector3(40, 2, 40), Vec.Euler(0, 0, 42)), start: new Vector3(8, 10, 0));
+        using var rig = new Rig(e => Rig.Solid(e, "Bank", new Vector3(0, 0, 0), new Vector3(40, 2, 40), Vec.Euler(0, 0, 42)), start: new Vector3(8, 10, 0));
         rig.Hold(0f, 0f, 3f);
         Assert.True(rig.Truck.TippedOver);
 
         // on a gentle bank it stays on its wheels
-        using var gentle = new Rig(() => Rig.Solid("Bank", new Vector3(0, 0, 0), new Vector3(40, 2, 40), Vec.Euler(0, 0, 15)), start: new Vector3(8, 5, 0));
+        using var gentle = new Rig(e => Rig.Solid(e, "Bank", new Vector3(0, 0, 0), new Vector3(40, 2, 40), Vec.Euler(0, 0, 15)), start: new Vector3(8, 5, 0));
         gentle.Hold(0f, 0f, 3f);
         Assert.False(gentle.Truck.TippedOver);
         Assert.True(gentle.Truck.Grounded);
@@ -173,7 +173,7 @@ public sealed class VehicleTests
         rig.Hold(1f, 0f, 2f);
         Assert.Equal(0f, rig.Truck.Transform.Position.Z, 2);
 
-        var other = new GameObject("Other", null, active: false);
+        var other = new GameObject(rig.Engine, "Other", null, active: false);
         other.AddComponent<Rigidbody>();
         var second = other.AddComponent<VehicleController>();
         other.SetActive(true);
@@ -251,7 +251,7 @@ public sealed class VehicleTests
     public void On_screen_wheel_turns_by_dragging_round_its_centre_and_springs_back()
     {
         using var engine = new Engine();
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject(engine, "Canvas").AddComponent<Canvas>();
         var go = new GameObject("Wheel", canvas.Transform);
         go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
         go.AddComponent<Image>();

@@ -11,9 +11,9 @@ public sealed class WalkTrafficRouteTests
 {
     private const float Dt = 1f / 50f;
 
-    private static GameObject Solid(string name, Vector3 pos, Vector3 size)
+    private static GameObject Solid(Engine engine, string name, Vector3 pos, Vector3 size)
     {
-        var g = new GameObject(name);
+        var g = new GameObject(engine, name);
         g.Transform.Position = pos;
         g.AddComponent<BoxCollider>().Size = size;
         return g;
@@ -23,8 +23,8 @@ public sealed class WalkTrafficRouteTests
     {
         using (engine.BeginSceneBuild())
         {
-            Solid("Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
-            var go = new GameObject("Character") { Layer = ThirdPersonCharacter.DefaultLayer };
+            Solid(engine, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+            var go = new GameObject(engine, "Character") { Layer = ThirdPersonCharacter.DefaultLayer };
             var cap = go.AddComponent<CapsuleCollider>();
             cap.Radius = 0.35f;
             // the capsule starts a step above the feet: kerbs pass under it and the ground ray climbs them
@@ -33,7 +33,7 @@ public sealed class WalkTrafficRouteTests
             go.AddComponent<Rigidbody>();
             var walker = go.AddComponent<ThirdPersonCharacter>();
             var input = go.AddComponent<ThirdPersonInput>();
-            var cam = new GameObject("Cam").Transform;
+            var cam = new GameObject(engine, "Cam").Transform;
             cam.Rotation = Vec.Euler(0, 90, 0); // the camera looks along +x
             walker.CameraTransform = cam;
             engine.Step(Dt);
@@ -68,8 +68,8 @@ public sealed class WalkTrafficRouteTests
     {
         using var engine = new Engine();
         var (walker, _, _) = Walker(engine);
-        Solid("Wall", new Vector3(5, 1.5f, 0), new Vector3(0.5f, 3, 10));
-        Solid("Step", new Vector3(-5, 0.1f, 0), new Vector3(4, 0.2f, 10));
+        Solid(engine, "Wall", new Vector3(5, 1.5f, 0), new Vector3(0.5f, 3, 10));
+        Solid(engine, "Step", new Vector3(-5, 0.1f, 0), new Vector3(4, 0.2f, 10));
         engine.Input.SetAxis("Vertical", 1f);
         engine.RunSeconds(4f, Dt);
         Assert.InRange(walker.Transform.Position.X, 4f, 4.8f);
@@ -93,7 +93,7 @@ public sealed class WalkTrafficRouteTests
         using var engine = new Engine(new EngineOptions { Seed = 4 });
         var graph = new RoadGraph();
         graph.AddPath(new Vector3(0, 0, 0), new Vector3(0, 0, 400));
-        var container = new GameObject(TrafficSpawner.ContainerName, null, active: false);
+        var container = new GameObject(engine, TrafficSpawner.ContainerName, null, active: false);
         var spawner = container.AddComponent<TrafficSpawner>();
         spawner.Graph = graph;
         spawner.CarCount = 2;
@@ -119,7 +119,7 @@ public sealed class WalkTrafficRouteTests
 
         // the player's truck parked in the lane ahead of the lead
         lead.CruiseSpeed = 8f;
-        var truck = new GameObject("Truck", null, active: false);
+        var truck = new GameObject(engine, "Truck", null, active: false);
         truck.AddComponent<Rigidbody>();
         truck.AddComponent<VehicleController>();
         truck.Transform.Position = lead.Transform.Position + new Vector3(0, 0, 30);
@@ -129,7 +129,7 @@ public sealed class WalkTrafficRouteTests
         Assert.True(truck.Transform.Position.Z - lead.Transform.Position.Z > lead.KeepDistance * 0.8f);
 
         // the spawner's camera can be replaced; traffic far from it stands still
-        var cam = new GameObject("Cam").AddComponent<Camera>();
+        var cam = new GameObject(engine, "Cam").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -5000);
         spawner.MainCamera = cam;
         truck.SetActive(false);
@@ -142,12 +142,12 @@ public sealed class WalkTrafficRouteTests
     public void The_route_runs_along_the_roads_is_redrawn_when_the_destination_changes_and_hides_with_its_component()
     {
         using var engine = new Engine();
-        var go = new GameObject("Route", null, active: false);
+        var go = new GameObject(engine, "Route", null, active: false);
         var route = go.AddComponent<MinimapRoute>();
         route.Graph = Square();
-        var start = new GameObject("Start").Transform;
+        var start = new GameObject(engine, "Start").Transform;
         start.Position = new Vector3(2, 0, -3);
-        var a = new GameObject("A").Transform;
+        var a = new GameObject(engine, "A").Transform;
         a.Position = new Vector3(98, 0, 102);
         route.StartPoint = start;
         route.Destination = a;
@@ -165,7 +165,7 @@ public sealed class WalkTrafficRouteTests
         Assert.Equal(new Vector3(100, route.LineHeight, 0), line.GetPosition(1));
         Assert.Equal(new Vector3(100, route.LineHeight, 100), line.GetPosition(2));
 
-        var b = new GameObject("B").Transform;
+        var b = new GameObject(engine, "B").Transform;
         b.Position = new Vector3(100, 0, 1);
         route.Destination = b;
         engine.Step(Dt);

@@ -17,7 +17,7 @@ public sealed class AnimationClipTests
     private static (Engine Engine, Animator Animator, Race Race) Rig()
     {
         var engine = new Engine();
-        var go = new GameObject("countdown", null, active: false);
+        var go = new GameObject(engine, "countdown", null, active: false);
         var animator = go.AddComponent<Animator>();
         var race = go.AddComponent<Race>();
         go.SetActive(true);
@@ -29,7 +29,7 @@ public sealed class AnimationClipTests
     {
         var (engine, animator, _) = Rig();
         using var _e = engine;
-        var door = new GameObject("door");
+        var door = new GameObject(engine, "door");
         var closed = new LocalPose(Vector3.Zero, Quaternion.Identity);
         var open = new LocalPose(new Vector3(0, 1, 0), Vec.Euler(0, 90, 0));
         var clip = animator.AddClip(new BoolPoseClip("Open", door.Transform, closed, open, 1f) { Smooth = false });
@@ -118,8 +118,8 @@ public sealed class AnimationClipTests
     {
         var (engine, animator, _) = Rig();
         using var _e = engine;
-        var leftLeg = new GameObject("L");
-        var rightLeg = new GameObject("R");
+        var leftLeg = new GameObject(engine, "L");
+        var rightLeg = new GameObject(engine, "R");
         var clip = animator.AddClip(new FloatCycleClip("Speed", cyclesPerUnit: 1f, fullSwingAt: 2f))
             .AddLimb(leftLeg.Transform, Vec.Right, 30f)
             .AddLimb(rightLeg.Transform, Vec.Right, 30f, phaseOffsetDegrees: 180f);

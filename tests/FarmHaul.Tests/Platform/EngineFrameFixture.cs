@@ -27,7 +27,7 @@ public sealed class EngineFrameFixture
         {
             for (var i = 0; i < objects; i++)
             {
-                var go = new GameObject("obj" + i);
+                var go = new GameObject(Engine, "obj" + i);
                 go.Transform.Position = new Vector3(rng.NextSingle() * 200f, 0, rng.NextSingle() * 200f);
                 var w = go.AddComponent<Worker>();
                 w.Fixture = this;
@@ -45,7 +45,7 @@ public sealed class EngineFrameFixture
             // zones and scenery spread over the same ground
             for (var i = 0; i < 40; i++)
             {
-                var zone = new GameObject("zone" + i);
+                var zone = new GameObject(Engine, "zone" + i);
                 zone.Transform.Position = new Vector3(rng.NextSingle() * 200f, 0, rng.NextSingle() * 200f);
                 var b = zone.AddComponent<BoxCollider>();
                 b.IsTrigger = i % 2 == 0;
@@ -54,7 +54,7 @@ public sealed class EngineFrameFixture
             }
             for (var i = 0; i < 10; i++)
             {
-                var rig = new GameObject("animal" + i);
+                var rig = new GameObject(Engine, "animal" + i);
                 var leg = new GameObject("leg", rig.Transform);
                 var animator = rig.AddComponent<Animator>();
                 animator.SetFloat("Speed", 1f);
@@ -64,7 +64,7 @@ public sealed class EngineFrameFixture
                 animator.Play("Walk");
                 rig.AddComponent<Hoof>().Fixture = this;
             }
-            var canvas = new GameObject("Canvas");
+            var canvas = new GameObject(Engine, "Canvas");
             canvas.AddComponent<Canvas>();
             for (var i = 0; i < 12; i++)
             {
@@ -76,7 +76,7 @@ public sealed class EngineFrameFixture
                 label.AddComponent<RectTransform>().Stretch();
                 label.AddComponent<Text>().Value = "Play";
             }
-            var clock = new GameObject("clock");
+            var clock = new GameObject(Engine, "clock");
             var ticker = clock.AddComponent<Ticker>();
             ticker.Fixture = this;
         }

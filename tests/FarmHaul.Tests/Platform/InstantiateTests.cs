@@ -16,8 +16,8 @@ public sealed class InstantiateTests
     public void Copy_gets_its_own_hierarchy_components_and_references_and_wakes_like_a_new_object()
     {
         using var engine = new Engine();
-        var elsewhere = new GameObject("elsewhere");
-        var template = new GameObject("Arrow", null, active: false) { Tag = "Guide", Layer = 9 };
+        var elsewhere = new GameObject(engine, "elsewhere");
+        var template = new GameObject(engine, "Arrow", null, active: false) { Tag = "Guide", Layer = 9 };
         var tip = new GameObject("Tip", template.Transform);
         tip.Transform.LocalPosition = new Vector3(0, 0, 1);
         var tipRenderer = tip.AddComponent<MeshRenderer>();
@@ -33,7 +33,7 @@ public sealed class InstantiateTests
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
-        var parent = new GameObject("Spawner");
+        var parent = new GameObject(engine, "Spawner");
         parent.Transform.Position = new Vector3(100, 0, 0);
         var copy = GameObject.Instantiate(template, new Vector3(5, 0, 0), Vec.Euler(0, 90, 0), parent.Transform);
         copy.SetActive(true);

@@ -17,7 +17,7 @@ public sealed class LifecycleSmokeTests
     public void Awake_enable_start_update_then_delayed_call_survives_switch_off()
     {
         using var engine = new Engine();
-        var go = new GameObject("probe");
+        var go = new GameObject(engine, "probe");
         var p = go.AddComponent<Probe>();
         engine.Step(1f / 60f);
         Assert.Equal(["Awake", "OnEnable", "Start", "Update"], p.Calls);

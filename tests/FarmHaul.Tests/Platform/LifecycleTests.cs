@@ -35,9 +35,9 @@ public sealed class LifecycleTests
         public void Boom() => throw new InvalidOperationException("boom");
     }
 
-    private static (GameObject Go, Probe Probe) Make(bool active = true)
+    private static (GameObject Go, Probe Probe) Make(Engine engine, bool active = true)
     {
-        var go = new GameObject("probe", null, active: false);
+        var go = new GameObject(engine, "probe", null, active: false);
         var p = go.AddComponent<Probe>();
         go.SetActive(active);
         return (go, p);
@@ -49,7 +49,7 @@ public sealed class LifecycleTests
     public void Awake_once_enable_and_disable_at_every_switch_start_once_before_first_update()
     {
         using var engine = new Engine();
-        var (go, p) = Make();
+        var (go, p) = Make(engine);
         Assert.Equal(["Awake", "OnEnable"], p.Calls);
         engine.Step(Dt);
         Assert.Equal(["Awake", "OnEnable", "Start", "Update"], p.Calls);
@@ -78,7 +78,7 @@ public sealed class LifecycleTests
     public void Object_first_switched_on_later_wakes_then_and_starts_before_its_first_update()
     {
         using var engine = new Engine();
-        var parent = new GameObject("parent", null, active: false);
+        var parent = new GameObject(engine, "parent", null, active: false);
         var child = new GameObject("child", parent.Transform);
         var p = child.AddComponent<Probe>();
         engine.Run(5);
@@ -94,7 +94,7 @@ public sealed class LifecycleTests
     public void Disabled_component_wakes_with_its_object_but_starts_only_when_enabled()
     {
         using var engine = new Engine();
-        var go = new GameObject("x", null, active: false);
+        var go = new GameObject(engine, "x", null, active: false);
         var p = go.AddComponent<Probe>();
         p.Enabled = false;
         go.SetActive(true);
@@ -112,7 +112,7 @@ public sealed class LifecycleTests
         Probe p;
         using (engine.BeginSceneBuild())
         {
-            p = new GameObject("x").AddComponent<Probe>();
+            p = new GameObject(engine, "x").AddComponent<Probe>();
             Assert.Empty(p.Calls);
         }
         Assert.Equal(["Awake", "OnEnable"], p.Calls);
@@ -122,7 +122,7 @@ public sealed class LifecycleTests
     public void At_time_scale_zero_update_runs_with_zero_delta_and_no_physics_step_runs()
     {
         using var engine = new Engine();
-        var (_, p) = Make();
+        var (_, p) = Make(engine);
         engine.Run(30);
         Assert.InRange(p.Fixed, 24, 26); // 0.5 s of 0.02 s steps
         var fixedBefore = p.Fixed;
@@ -146,7 +146,7 @@ public sealed class LifecycleTests
     public void Delayed_call_fires_once_after_its_game_time_also_when_switched_off_and_stands_still_at_scale_zero()
     {
         using var engine = new Engine();
-        var (go, p) = Make();
+        var (go, p) = Make(engine);
         engine.Step(Dt);
         var start = engine.Time.Time;
         p.Invoke(nameof(Probe.Ping), 1f);
@@ -173,7 +173,7 @@ public sealed class LifecycleTests
     public void Repeating_call_with_no_first_delay_runs_at_once_then_every_interval_until_cancelled()
     {
         using var engine = new Engine();
-        var (_, p) = Make();
+        var (_, p) = Make(engine);
         p.InvokeRepeating(nameof(Probe.Ping), 0f, 0.5f);
         Assert.Equal(1, p.Pings);
         engine.RunSeconds(1.01f);
@@ -192,7 +192,7 @@ public sealed class LifecycleTests
     public void Delayed_calls_end_with_their_behaviour_and_a_failing_one_is_logged()
     {
         using var engine = new Engine();
-        var (go, p) = Make();
+        var (go, p) = Make(engine);
         p.Invoke(nameof(Probe.Boom), 0.1f);
         p.Invoke("NoSuchOperation", 0.1f);
         engine.RunSeconds(0.2f);
@@ -264,7 +264,7 @@ public sealed class LifecycleTests
     public void Routine_steps_through_its_waits_in_order()
     {
         using var engine = new Engine();
-        var go = new GameObject("r", null, active: false);
+        var go = new GameObject(engine, "r", null, active: false);
         var r = go.AddComponent<Routines>();
         go.SetActive(true);
         var co = r.StartCoroutine(r.Sequence());
@@ -290,7 +290,7 @@ public sealed class LifecycleTests
     public void Routine_stops_for_good_when_its_object_is_switched_off_but_not_when_the_component_is_disabled()
     {
         using var engine = new Engine();
-        var go = new GameObject("r", null, active: false);
+        var go = new GameObject(engine, "r", null, active: false);
         var r = go.AddComponent<Routines>();
         go.SetActive(true);
 
@@ -347,7 +347,7 @@ public sealed class LifecycleTests
     public void A_frame_wait_yielded_during_update_resumes_in_the_next_frame_not_the_same_one()
     {
         using var engine = new Engine();
-        var go = new GameObject("r", null, active: false);
+        var go = new GameObject(engine, "r", null, active: false);
         var r = go.AddComponent<StartsInUpdate>();
         go.SetActive(true);
         engine.Run(4);
@@ -358,7 +358,7 @@ public sealed class LifecycleTests
     public void Real_time_waits_and_calls_advance_at_time_scale_zero_while_scaled_waits_stand_still()
     {
         using var engine = new Engine();
-        var go = new GameObject("r", null, active: false);
+        var go = new GameObject(engine, "r", null, active: false);
         var r = go.AddComponent<Routines>();
         go.SetActive(true);
         var fired = 0;
@@ -380,7 +380,7 @@ public sealed class LifecycleTests
     public void Typing_tween_reveals_the_text_over_game_time()
     {
         using var engine = new Engine();
-        var go = new GameObject("label", null, active: false);
+        var go = new GameObject(engine, "label", null, active: false);
         go.AddComponent<RectTransform>();
         var label = go.AddComponent<Text>();
         go.SetActive(true);

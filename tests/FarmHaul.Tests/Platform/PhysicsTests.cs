@@ -25,10 +25,10 @@ public sealed class PhysicsTests
     {
         using (engine.BeginSceneBuild())
         {
-            var zone = new GameObject("zone");
+            var zone = new GameObject(engine, "zone");
             Add<BoxCollider>(zone, b => { b.IsTrigger = true; b.Size = new Vector3(4, 4, 4); });
             var zoneLog = Add<TriggerLog>(zone);
-            var body = new GameObject("truck");
+            var body = new GameObject(engine, "truck");
             body.Transform.Position = new Vector3(10, 0, 0);
             Add<Rigidbody>(body);
             var bodyLog = Add<TriggerLog>(body);
@@ -92,13 +92,13 @@ public sealed class PhysicsTests
         TriggerLog a, b, c;
         using (engine.BeginSceneBuild())
         {
-            var zone = new GameObject("zone");
+            var zone = new GameObject(engine, "zone");
             Add<SphereCollider>(zone, s => { s.IsTrigger = true; s.Radius = 2; });
             a = Add<TriggerLog>(zone);
-            var staticSolid = new GameObject("rock");
+            var staticSolid = new GameObject(engine, "rock");
             Add<BoxCollider>(staticSolid);
             b = Add<TriggerLog>(staticSolid);
-            var solidBody = new GameObject("cart");
+            var solidBody = new GameObject(engine, "cart");
             solidBody.Transform.Position = new Vector3(0.5f, 0, 0);
             Add<Rigidbody>(solidBody);
             Add<BoxCollider>(solidBody);
@@ -139,7 +139,7 @@ public sealed class PhysicsTests
     public void Ray_casts_are_exact_for_every_shape(string shape, Vector3 origin, Vector3 dir, float expected, Vector3 normal)
     {
         using var engine = new Engine();
-        var go = new GameObject(shape, null, active: false);
+        var go = new GameObject(engine, shape, null, active: false);
         switch (shape)
         {
             case "box":
@@ -182,11 +182,11 @@ public sealed class PhysicsTests
         {
             for (var i = 0; i < 3; i++)
             {
-                var go = new GameObject("wall" + i) { Layer = 8 + i };
+                var go = new GameObject(engine, "wall" + i) { Layer = 8 + i };
                 go.Transform.Position = new Vector3(0, 0, 5 + i * 2);
                 Add<BoxCollider>(go);
             }
-            var zone = new GameObject("zone") { Layer = 8 };
+            var zone = new GameObject(engine, "zone") { Layer = 8 };
             zone.Transform.Position = new Vector3(0, 0, 2);
             Add<SphereCollider>(zone, s => s.IsTrigger = true);
         }
@@ -216,9 +216,9 @@ public sealed class PhysicsTests
         }
     }
 
-    private static Collider MakeShape(int kind, Vector3 pos, Quaternion rot, Random rng, string name)
+    private static Collider MakeShape(Engine engine, int kind, Vector3 pos, Quaternion rot, Random rng, string name)
     {
-        var go = new GameObject(name, null, active: false);
+        var go = new GameObject(engine, name, null, active: false);
         go.Transform.Position = pos;
         go.Transform.Rotation = rot;
         Collider c = kind switch
@@ -241,7 +241,7 @@ public sealed class PhysicsTests
         {
             var pos = new Vector3(rng.NextSingle() * 30, rng.NextSingle() * 6, rng.NextSingle() * 30);
             var rot = Vec.Euler(rng.NextSingle() * 360, rng.NextSingle() * 360, rng.NextSingle() * 360);
-            var c = MakeShape(i % 3, pos, rot, rng, "c" + i);
+            var c = MakeShape(engine, i % 3, pos, rot, rng, "c" + i);
             c.IsTrigger = i % 2 == 0;
             if (i % 4 < 2)
             {
@@ -297,21 +297,21 @@ public sealed class PhysicsTests
         using var engine = new Engine();
         Collider Box(Vector3 p, float yaw, Vector3 size)
         {
-            var go = new GameObject("b");
+            var go = new GameObject(engine, "b");
             go.Transform.Position = p;
             go.Transform.Rotation = Vec.Euler(0, yaw, 0);
             return Add<BoxCollider>(go, b => b.Size = size);
         }
         Collider Capsule(Vector3 p, Vector3 euler, float r, float h)
         {
-            var go = new GameObject("c");
+            var go = new GameObject(engine, "c");
             go.Transform.Position = p;
             go.Transform.Rotation = Vec.Euler(euler);
             return Add<CapsuleCollider>(go, c => { c.Radius = r; c.Height = h; });
         }
         Collider Sphere(Vector3 p, float r)
         {
-            var go = new GameObject("s");
+            var go = new GameObject(engine, "s");
             go.Transform.Position = p;
             return Add<SphereCollider>(go, s => s.Radius = r);
         }
@@ -348,8 +348,8 @@ public sealed class PhysicsTests
                 for (var trial = 0; trial < 20; trial++)
                 {
                     using var engine = new Engine();
-                    var mover = MoverShape(m);
-                    Scenery(s);
+                    var mover = MoverShape(engine, m);
+                    Scenery(engine, s);
                     var start = new Vector3(rng.NextSingle() * 2.4f - 1.2f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2.4f - 1.2f);
                     mover.Transform.Position = start;
                     var push = engine.Physics.ComputePushOut(mover);
@@ -361,9 +361,9 @@ public sealed class PhysicsTests
             }
         }
 
-        static Collider MoverShape(string kind)
+        static Collider MoverShape(Engine engine, string kind)
         {
-            var go = new GameObject("mover", null, active: false);
+            var go = new GameObject(engine, "mover", null, active: false);
             go.AddComponent<Rigidbody>();
             Collider c = kind switch
             {
@@ -375,29 +375,29 @@ public sealed class PhysicsTests
             return c;
         }
 
-        static void Scenery(string kind)
+        static void Scenery(Engine engine, string kind)
         {
             switch (kind)
             {
                 case "box":
-                    Add<BoxCollider>(new GameObject("wall"), b => b.Size = new Vector3(2, 2, 2));
+                    Add<BoxCollider>(new GameObject(engine, "wall"), b => b.Size = new Vector3(2, 2, 2));
                     break;
                 case "turned box":
-                    var t = new GameObject("turned");
+                    var t = new GameObject(engine, "turned");
                     t.Transform.Rotation = Vec.Euler(0, 30, 10);
                     Add<BoxCollider>(t, b => b.Size = new Vector3(3, 1, 1));
                     break;
                 case "sphere":
-                    Add<SphereCollider>(new GameObject("ball"), s => s.Radius = 1f);
+                    Add<SphereCollider>(new GameObject(engine, "ball"), s => s.Radius = 1f);
                     break;
                 case "capsule post":
-                    Add<CapsuleCollider>(new GameObject("post"), c => { c.Radius = 0.5f; c.Height = 4f; });
+                    Add<CapsuleCollider>(new GameObject(engine, "post"), c => { c.Radius = 0.5f; c.Height = 4f; });
                     break;
                 default:
-                    var a = new GameObject("wallA");
+                    var a = new GameObject(engine, "wallA");
                     a.Transform.Position = new Vector3(1, 0, 0);
                     Add<BoxCollider>(a, b => b.Size = new Vector3(1, 3, 6));
-                    var b2 = new GameObject("wallB");
+                    var b2 = new GameObject(engine, "wallB");
                     b2.Transform.Position = new Vector3(0, 0, 1);
                     Add<BoxCollider>(b2, b => b.Size = new Vector3(6, 3, 1));
                     break;
@@ -409,16 +409,16 @@ public sealed class PhysicsTests
     public void Push_out_takes_the_shallow_way_and_ignores_triggers_the_own_body_and_masked_layers()
     {
         using var engine = new Engine();
-        var truck = new GameObject("truck", null, active: false);
+        var truck = new GameObject(engine, "truck", null, active: false);
         truck.AddComponent<Rigidbody>();
         var hull = Add<BoxCollider>(truck, b => b.Size = new Vector3(2, 2, 4));
         var cab = new GameObject("cab", truck.Transform);
         Add<BoxCollider>(cab, b => b.Size = new Vector3(2, 1, 1)); // the truck's own part
         truck.SetActive(true);
-        var wall = new GameObject("wall") { Layer = 4 };
+        var wall = new GameObject(engine, "wall") { Layer = 4 };
         wall.Transform.Position = new Vector3(1.2f, 0, 0);
         Add<BoxCollider>(wall, b => b.Size = new Vector3(1, 4, 10));
-        var zone = new GameObject("zone");
+        var zone = new GameObject(engine, "zone");
         Add<BoxCollider>(zone, b => { b.IsTrigger = true; b.Size = Vector3.One * 10; });
 
         var push = engine.Physics.ComputePushOut(hull);
@@ -426,7 +426,7 @@ public sealed class PhysicsTests
         Assert.Equal(Vector3.Zero, engine.Physics.ComputePushOut(hull, ~(1 << 4)));
 
         // a capsule walking into the wall's side from the left is pushed back along -x only
-        var walker = new GameObject("walker", null, active: false);
+        var walker = new GameObject(engine, "walker", null, active: false);
         var cap = Add<CapsuleCollider>(walker, c => { c.Radius = 0.4f; c.Height = 1.8f; });
         walker.Transform.Position = new Vector3(0.5f, 0.5f, 2f);
         walker.SetActive(true);
@@ -452,7 +452,7 @@ public sealed class PhysicsTests
         var origin = Vector3.Zero;
         GameObject Box(Vector3 at, Vector3 size, bool trigger = false, Quaternion? rot = null)
         {
-            var g = new GameObject("box");
+            var g = new GameObject(engine, "box");
             g.Transform.SetPositionAndRotation(at, rot ?? Quaternion.Identity);
             Add<BoxCollider>(g, b => { b.Size = size; b.IsTrigger = trigger; });
             return g;

@@ -41,12 +41,12 @@ public sealed class SceneTests
         engine.Scenes.Register("A", s =>
         {
             log.Add("A");
-            new GameObject("a-object").AddComponent<Loader>();
+            new GameObject(engine, "a-object").AddComponent<Loader>();
         });
         engine.Scenes.Register("B", s =>
         {
             log.Add("B");
-            new GameObject("b-object").AddComponent<Counter>();
+            new GameObject(engine, "b-object").AddComponent<Counter>();
         });
         return engine;
     }
@@ -84,7 +84,7 @@ public sealed class SceneTests
         using var engine = TwoScenes(out _);
         engine.Scenes.LoadScene("A");
         engine.Step(Dt);
-        var keeper = new GameObject("keeper");
+        var keeper = new GameObject(engine, "keeper");
         var child = new GameObject("child", keeper.Transform);
         var c = keeper.AddComponent<Counter>();
         var cc = child.AddComponent<Counter>();
@@ -155,7 +155,7 @@ public sealed class SceneTests
     public void Destroy_takes_effect_at_the_end_of_the_frame_with_children()
     {
         using var engine = new Engine();
-        var parent = new GameObject("p");
+        var parent = new GameObject(engine, "p");
         var child = new GameObject("c", parent.Transform);
         var counter = child.AddComponent<Counter>();
         engine.Step(Dt);

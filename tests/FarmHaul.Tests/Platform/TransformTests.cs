@@ -15,7 +15,7 @@ public sealed class TransformTests
     public void World_pose_composes_parent_scale_rotation_and_position_and_inverts_back()
     {
         using var engine = new Engine();
-        var parent = new GameObject("parent");
+        var parent = new GameObject(engine, "parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.Rotation = Vec.Euler(0, 90, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
@@ -42,10 +42,10 @@ public sealed class TransformTests
     public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
     {
         using var engine = new Engine();
-        var a = new GameObject("a");
+        var a = new GameObject(engine, "a");
         a.Transform.Position = new Vector3(1, 2, 3);
         a.Transform.Rotation = Vec.Euler(10, 20, 30);
-        var b = new GameObject("b");
+        var b = new GameObject(engine, "b");
         b.Transform.Position = new Vector3(-4, 0, 7);
         b.Transform.Rotation = Vec.Euler(0, 135, 0);
         b.Transform.LocalScale = new Vector3(1, 2, 3);
@@ -116,7 +116,7 @@ public sealed class TransformTests
         SameRotation(Vec.Euler(0, 90, 0), Vec.LookRotation(Vec.Right));
 
         using var engine = new Engine();
-        var cam = new GameObject("cam");
+        var cam = new GameObject(engine, "cam");
         cam.Transform.Position = new Vector3(0, 5, -10);
         cam.Transform.LookAt(Vector3.Zero);
         Near(Vector3.Normalize(new Vector3(0, -5, 10)), cam.Transform.Forward);
@@ -127,7 +127,7 @@ public sealed class TransformTests
     public void Find_by_path_and_deep_search()
     {
         using var engine = new Engine();
-        var root = new GameObject("Truck");
+        var root = new GameObject(engine, "Truck");
         var body = new GameObject("Body", root.Transform);
         var wheel = new GameObject("Wheel", body.Transform);
         new GameObject("Wheel", root.Transform).SetActive(false);

@@ -29,7 +29,7 @@ public sealed class UiTests
         engine.Input.ScreenSize = Window;
         using (engine.BeginSceneBuild())
         {
-            var root = new GameObject("Canvas");
+            var root = new GameObject(engine, "Canvas");
             var canvas = root.AddComponent<Canvas>();
             var back = new GameObject("Back", root.Transform);
             back.AddComponent<RectTransform>().Stretch();
@@ -41,7 +41,7 @@ public sealed class UiTests
             var hidden = Control("Hidden", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 100));
             hidden.SetActive(false);
 
-            var overlayRoot = new GameObject("Overlay");
+            var overlayRoot = new GameObject(engine, "Overlay");
             var overlay = overlayRoot.AddComponent<Canvas>();
             overlay.SortOrder = 5;
             var corner = Control("Corner", overlayRoot.Transform, Vector2.Zero, new Vector2(200, 200)); // centred on the top-left corner
@@ -138,7 +138,7 @@ public sealed class UiTests
         var seen = new List<float>();
         using (engine.BeginSceneBuild())
         {
-            var root = new GameObject("Canvas");
+            var root = new GameObject(engine, "Canvas");
             root.AddComponent<Canvas>();
             var go = Control("Music", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(400, 40)); // x 760..1160 canvas units
             slider = go.AddComponent<Slider>();

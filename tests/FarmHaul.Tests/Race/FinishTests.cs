@@ -66,7 +66,7 @@ public sealed class FinishTests
     {
         using var f = new StoryFixture(story: 10);
         f.Horses[0].run = true;
-        var stray = new GameObject("Dog");
+        var stray = new GameObject(f.Engine, "Dog");
         stray.Tag = "Untagged";
         stray.AddComponent<BoxCollider>();
         stray.AddComponent<Rigidbody>();

@@ -11,24 +11,24 @@ public sealed class RiderPoseTests
         IKControl ik;
         using (engine.BeginSceneBuild())
         {
-            var rider = new GameObject("rider");
+            var rider = new GameObject(engine, "rider");
             anim = rider.AddComponent<Animator>();
             ik = rider.AddComponent<IKControl>();
             ik.ikActive = active;
             if (withTargets)
             {
-                ik.rightHandObj = Target("rh", new Vector3(1, 2, 3));
-                ik.leftFootObj = Target("lf", new Vector3(-1, 0.5f, 0));
-                ik.lookObj = Target("look", new Vector3(0, 2, 10));
+                ik.rightHandObj = Target(engine, "rh", new Vector3(1, 2, 3));
+                ik.leftFootObj = Target(engine, "lf", new Vector3(-1, 0.5f, 0));
+                ik.lookObj = Target(engine, "look", new Vector3(0, 2, 10));
             }
         }
         engine.Step(0.02f);
         return (engine, anim, ik);
     }
 
-    private static Transform Target(string name, Vector3 p)
+    private static Transform Target(Engine engine, string name, Vector3 p)
     {
-        var t = new GameObject(name).Transform;
+        var t = new GameObject(engine, name).Transform;
         t.Position = p;
         t.Rotation = Vec.Euler(0, 30, 0);
         return t;

@@ -21,7 +21,7 @@ public sealed class RunnerTests
         {
             using (Engine.BeginSceneBuild())
             {
-                var horse = new GameObject("horse");
+                var horse = new GameObject(Engine, "horse");
                 horse.Transform.Rotation = Vec.Euler(0, 90, 0); // runs along +x
                 Horse = horse.Transform;
                 HorseAnim = horse.AddComponent<Animator>();
@@ -31,7 +31,7 @@ public sealed class RunnerTests
                 camGo.Transform.LocalPosition = new Vector3(0, 2, -1);
                 Cam = camGo.AddComponent<Camera>();
                 Bob = camGo.AddComponent<HorseCameraBob>();
-                var button = new GameObject("run");
+                var button = new GameObject(Engine, "run");
                 button.AddComponent<RectTransform>();
                 Control = button.AddComponent<HorseRunButtonController>();
                 Control.horseAnimator = HorseAnim;
@@ -188,7 +188,7 @@ public sealed class RunnerTests
     public void Movement_moves_at_its_world_velocity_in_scaled_time()
     {
         using var engine = new Engine();
-        var go = new GameObject("cloud", null, active: false);
+        var go = new GameObject(engine, "cloud", null, active: false);
         go.Transform.Rotation = Vec.Euler(0, 45, 0);
         go.AddComponent<Movement>().movementVector = new Vector3(1, 0, 2);
         go.SetActive(true);
@@ -206,7 +206,7 @@ public sealed class RunnerTests
     {
         using (engine.BeginSceneBuild())
         {
-            var go = new GameObject("ai");
+            var go = new GameObject(engine, "ai");
             go.Tag = "AIHorse";
             var model = new GameObject("model", go.Transform);
             var anim = model.AddComponent<Animator>();

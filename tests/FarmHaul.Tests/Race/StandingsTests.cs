@@ -14,22 +14,22 @@ public sealed class StandingsTests
 
         public Fixture(int runners, bool withLabels = true)
         {
-            Finish = new GameObject("finish").Transform;
+            Finish = new GameObject(Engine, "finish").Transform;
             Finish.Position = new Vector3(0, 0, 100);
             Runners = new Transform[runners];
             Labels = new Text?[runners];
             for (var i = 0; i < runners; i++)
             {
-                Runners[i] = new GameObject("runner" + i).Transform;
+                Runners[i] = new GameObject(Engine, "runner" + i).Transform;
                 Runners[i].Position = new Vector3(i * 3, 0, 0);
                 if (withLabels)
                 {
-                    var l = new GameObject("label" + i);
+                    var l = new GameObject(Engine, "label" + i);
                     l.AddComponent<RectTransform>();
                     Labels[i] = l.AddComponent<Text>();
                 }
             }
-            var go = new GameObject("standings", null, active: false);
+            var go = new GameObject(Engine, "standings", null, active: false);
             System = go.AddComponent<HorsePosition3DSystem>();
             System.horses = Runners;
             System.finishPoint = Finish;

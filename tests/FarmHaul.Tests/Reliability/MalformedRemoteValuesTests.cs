@@ -53,8 +53,8 @@ public sealed class MalformedRemoteValuesTests : IDisposable
         settings.RemoteConfig.Source = "values.json";
         env.UseSettings(settings);
         AnalyticsService.Sink = new RecordingAnalyticsSink();
-        var ads = new GameObject("ads", null, active: false).AddComponent<AdsManager>();
-        var go = new GameObject("RemoteConfig", null, active: false);
+        var ads = new GameObject(engine, "ads", null, active: false).AddComponent<AdsManager>();
+        var go = new GameObject(engine, "RemoteConfig", null, active: false);
         var loader = go.AddComponent<MyFirebase>();
         var keys = typeof(MyFirebase).GetFields().Where(f => f.FieldType == typeof(string)).ToList();
         for (var i = 0; i < keys.Count; i++)

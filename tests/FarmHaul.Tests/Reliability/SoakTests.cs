@@ -137,7 +137,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                 engine.Scenes.LoadScene(nameof(Scenes.MainMenu));
                 engine.Run(2, dt);
             }
-            var driver = AutoplayRegistry.Attach(name);
+            var driver = AutoplayRegistry.Attach(engine, name);
             Assert.NotNull(driver);
             var frames = 0;
             while (!driver.IsFinished && frames < 3000 && simulated < seconds)

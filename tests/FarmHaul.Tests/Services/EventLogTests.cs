@@ -37,8 +37,8 @@ public class EventLogTests
             using (Engine.BeginSceneBuild())
             {
                 Ads = SplashSceneBuilder.BuildAdsManager();
-                new GameObject("Attribution").AddComponent<SolarEngineInit>().AppKey = ServiceEnvironment.For(Engine).Settings.Attribution.AppKey;
-                Logger = new GameObject("FirebaseEvents").AddComponent<FireBase_Event>();
+                new GameObject(Engine, "Attribution").AddComponent<SolarEngineInit>().AppKey = ServiceEnvironment.For(Engine).Settings.Attribution.AppKey;
+                Logger = new GameObject(Engine, "FirebaseEvents").AddComponent<FireBase_Event>();
             }
             Engine.Step(0f);
             Engine.RunSeconds(0.5f, 0.05f);
@@ -146,7 +146,7 @@ public class LevelEventTests
         using var engine = new Engine();
         var sink = new RecordingAnalyticsSink();
         AnalyticsService.Sink = sink;
-        var logger = new GameObject("log").AddComponent<FireBase_Event>();
+        var logger = new GameObject(engine, "log").AddComponent<FireBase_Event>();
         logger.MissionOrLevelStartedEventLog(mode, level);
         logger.MissionOrLevelFailEventLog(mode, level);
         logger.MissionOrLevelCompletedEventLog(mode, level);
@@ -161,8 +161,8 @@ public class LevelEventTests
         using var engine = new Engine();
         var sink = new RecordingAnalyticsSink();
         AnalyticsService.Sink = sink;
-        var first = new GameObject("a").AddComponent<FireBase_Event>();
-        var second = new GameObject("b").AddComponent<FireBase_Event>();
+        var first = new GameObject(engine, "a").AddComponent<FireBase_Event>();
+        var second = new GameObject(engine, "b").AddComponent<FireBase_Event>();
         engine.Step(0f);
         Assert.Same(first, FireBase_Event.instance);
         Assert.False(second.IsDestroyed);
@@ -174,7 +174,7 @@ public class LevelEventTests
     public void Attribution_error_writes_only_the_error_line()
     {
         using var engine = new Engine();
-        var init = new GameObject("se", null, active: false).AddComponent<SolarEngineInit>();
+        var init = new GameObject(engine, "se", null, active: false).AddComponent<SolarEngineInit>();
         init.attributionCallback(7, new Dictionary<string, object> { ["channel"] = "x" });
         init.onInitCallback(0);
         Assert.Equal(["errorCode = 7", "initialization Success: 0"], engine.Log.Entries.Select(e => e.Message));

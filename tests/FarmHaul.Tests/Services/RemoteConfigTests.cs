@@ -45,7 +45,7 @@ public class RemoteConfigTests
             env.UseSettings(s);
             Events = new RecordingAnalyticsSink();
             AnalyticsService.Sink = Events;
-            Ads = new GameObject("ads", null, active: false).AddComponent<AdsManager>(); // a holder of switches only
+            Ads = new GameObject(Engine, "ads", null, active: false).AddComponent<AdsManager>(); // a holder of switches only
             var setters = typeof(AdsManager).GetFields().Where(f => f.FieldType == typeof(bool)).ToDictionary(f => f.Name);
             string[] names =
             [
@@ -57,7 +57,7 @@ public class RemoteConfigTests
             {
                 setters[names[i]].SetValue(Ads, Scene[i]);
             }
-            var go = new GameObject("RemoteConfig", null, active: false);
+            var go = new GameObject(Engine, "RemoteConfig", null, active: false);
             Loader = go.AddComponent<MyFirebase>();
             var keys = typeof(MyFirebase).GetFields().Where(f => f.FieldType == typeof(string)).ToList();
             Assert.Equal(19, keys.Count);

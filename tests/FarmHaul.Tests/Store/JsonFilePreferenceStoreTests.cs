@@ -128,7 +128,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         var store = Open();
         using var engine = new Engine(new EngineOptions { Store = store, Log = _log });
-        var ticker = new GameObject("ticker", null, active: false);
+        var ticker = new GameObject(engine, "ticker", null, active: false);
         ticker.AddComponent<StepWriter>();
         ticker.SetActive(true);
         for (var frame = 0; frame < 60 * 60; frame++)

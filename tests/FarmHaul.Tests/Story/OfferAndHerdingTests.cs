@@ -24,7 +24,7 @@ public sealed class OfferAndHerdingTests
             PlayerPrefs.SetInt(PrefKeys.Coins, 5000);
         }
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        return (engine, (StoryAutoplay)AutoplayRegistry.Attach("story")!);
+        return (engine, (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!);
     }
 
     private static GameObject Offer(int i) => MissionCall.instance!.Missions[i];

@@ -12,7 +12,7 @@ public sealed class StoryPlayThroughTests
         CheckedGame.Register(engine);
         PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
         var balances = new List<int> { HB_SaveData.instance.Coins };
         HB_SaveData.allCashUpdate += () => balances.Add(HB_SaveData.instance.Coins);
 
@@ -42,7 +42,7 @@ public sealed class StoryPlayThroughTests
         PlayerPrefs.SetInt("Unlocked_Barn1", 1);
         PlayerPrefs.SetInt(PrefKeys.UnlockBarn, 1); // a profile at this step has seen the first Continue
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
 
         engine.RunUntil(() => driver.IsFinished, 60 * 60 * 5);
 
@@ -65,7 +65,7 @@ public sealed class StoryPlayThroughTests
         PlayerPrefs.SetInt(PrefKeys.StoryProgress, step);
         PlayerPrefs.SetString(PrefKeys.GameMode, mode);
         engine.Scenes.LoadScene(scene);
-        var driver = (StoryAutoplay)AutoplayRegistry.Attach("story")!;
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
 
         var done = engine.RunUntil(() => driver.IsFinished, 60 * 30);
 

@@ -43,7 +43,7 @@ public sealed class HandlingTableTests
         truck = gc.OrignalCars[index].GetComponent<VehicleController>()!;
         Assert.True(truck.GameObject.ActiveInHierarchy);
 
-        var pad = new GameObject("TestPad");
+        var pad = new GameObject(engine, "TestPad");
         pad.Transform.Position = Pad - new Vector3(0, 0.5f, 0);
         pad.AddComponent<BoxCollider>().Size = new Vector3(1200, 1, 1200);
         truck.Transform.SetPositionAndRotation(Pad, Quaternion.Identity);

@@ -24,9 +24,9 @@ public sealed class TruckZoneTests
         return (f, truck);
     }
 
-    private static GameObject Zone(string tag, Vector3 at, Quaternion? rotation = null, GameObject? onto = null)
+    private static GameObject Zone(Engine engine, string tag, Vector3 at, Quaternion? rotation = null, GameObject? onto = null)
     {
-        var go = onto ?? new GameObject(tag);
+        var go = onto ?? new GameObject(engine, tag);
         go.Tag = tag;
         go.SetActive(true);
         go.Transform.SetPositionAndRotation(at, rotation ?? Quaternion.Identity);
@@ -53,7 +53,7 @@ public sealed class TruckZoneTests
         var level = c.levels[0];
         var spot = new Vector3(520, 0, 480);
         var turn = Vec.Euler(0, 40, 0);
-        Zone("ParkingPoint", spot, turn, onto: level.pickUpPoint);
+        Zone(f.Engine, "ParkingPoint", spot, turn, onto: level.pickUpPoint);
         c.CarCanvas!.SetActive(true);
         c.resetCarbtn!.SetActive(true);
 
@@ -85,13 +85,13 @@ public sealed class TruckZoneTests
         var (f, truck) = Driving();
         using var _ = f;
         var c = f.C;
-        var north = new GameObject("North").Transform;
+        var north = new GameObject(f.Engine, "North").Transform;
         north.SetPositionAndRotation(Away + new Vector3(0, 0, 100), Vec.Euler(0, 90, 0));
-        var south = new GameObject("South").Transform;
+        var south = new GameObject(f.Engine, "South").Transform;
         south.SetPositionAndRotation(Away + new Vector3(0, 0, -100), Vec.Euler(0, 180, 0));
         c.RespawnPositions.Clear();
         c.RespawnPositions.AddRange([north, south]);
-        Zone("Water", Away + new Vector3(0, 0, 30));
+        Zone(f.Engine, "Water", Away + new Vector3(0, 0, 30));
 
         DriveInto(f, truck, Away + new Vector3(0, 0, 30));
         Assert.True(f.D.wastedText!.ActiveSelf);
@@ -122,7 +122,7 @@ public sealed class TruckZoneTests
         var (f, truck) = Driving();
         using var _ = f;
         f.C.RespawnPositions.Clear();
-        Zone("Water", Away);
+        Zone(f.Engine, "Water", Away);
         DriveInto(f, truck, Away);
         f.RunSeconds(3.05f);
         Assert.Equal(Away, truck.Transform.Position);
@@ -137,14 +137,14 @@ public sealed class TruckZoneTests
     {
         var (f, truck) = Driving();
         using var _ = f;
-        Zone("Untagged", Away + new Vector3(0, 0, 40));
+        Zone(f.Engine, "Untagged", Away + new Vector3(0, 0, 40));
         DriveInto(f, truck, Away + new Vector3(0, 0, 40));
         f.RunSeconds(3.5f);
         Assert.False(truck.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(f.D.levelCompleteText!.ActiveSelf);
         Assert.False(f.D.LoadingScreen!.ActiveSelf);
 
-        Zone("FinishPoint", Away + new Vector3(0, 0, -40));
+        Zone(f.Engine, "FinishPoint", Away + new Vector3(0, 0, -40));
         DriveInto(f, truck, Away + new Vector3(0, 0, -40));
         Assert.True(truck.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(f.D.levelCompleteText.ActiveSelf);
@@ -160,9 +160,9 @@ public sealed class TruckZoneTests
         var (f, truck) = Driving(car);
         using var _ = f;
         var c = f.C;
-        c.Sheep_HUD = new GameObject("SheepHud", null, active: false);
+        c.Sheep_HUD = new GameObject(f.Engine, "SheepHud", null, active: false);
         var spot = Away + new Vector3(10, 0, 0);
-        var park = Zone("ParkTruck", spot, Vec.Euler(0, 90, 0));
+        var park = Zone(f.Engine, "ParkTruck", spot, Vec.Euler(0, 90, 0));
         DriveInto(f, truck, spot);
 
         Assert.False(park.ActiveSelf);
@@ -181,9 +181,9 @@ public sealed class TruckZoneTests
     {
         public readonly GameObject Animal;
 
-        public Legs(Vector3 at)
+        public Legs(Engine engine, Vector3 at)
         {
-            Animal = new GameObject("Sheep", null, active: false);
+            Animal = new GameObject(engine, "Sheep", null, active: false);
             Animal.Transform.Position = at;
             Animal.AddComponent<Rigidbody>();
             var leg = new GameObject("Leg", Animal.Transform) { Tag = "GoatLeg" };
@@ -202,8 +202,8 @@ public sealed class TruckZoneTests
         var c = f.C;
         truck.GetComponent<Rigidbody>()!.IsKinematic = true;
         var tc = truck.GetComponent<TruckController>()!;
-        var waiting = new GameObject("Waiting");
-        var aboard = new GameObject("Aboard", null, active: false);
+        var waiting = new GameObject(f.Engine, "Waiting");
+        var aboard = new GameObject(f.Engine, "Aboard", null, active: false);
         tc.AnimalLevels.Add(waiting);
         tc.DemoAnimals.Add(aboard);
         var volume = new GameObject("CargoVolume", truck.Transform, active: false);
@@ -216,8 +216,8 @@ public sealed class TruckZoneTests
         var run = c.AnimalControlBtn.AddComponent<AllAnimalsRunController>();
         run.isRunning = true;
 
-        var first = new Legs(Away + new Vector3(0, 0, 20));
-        var second = new Legs(Away + new Vector3(0, 0, 30));
+        var first = new Legs(f.Engine, Away + new Vector3(0, 0, 20));
+        var second = new Legs(f.Engine, Away + new Vector3(0, 0, 30));
         f.Engine.Step(Frame);
         Assert.True(c.AnimalControlBtn.ActiveSelf);
 
@@ -247,7 +247,7 @@ public sealed class TruckZoneTests
     public void A_barrier_opens_for_anything_and_closes_as_soon_as_one_body_leaves()
     {
         using var engine = new Engine();
-        var barrier = new GameObject("Barrier", null, active: false);
+        var barrier = new GameObject(engine, "Barrier", null, active: false);
         var anim = barrier.AddComponent<Animator>();
         var v = barrier.AddComponent<BoxCollider>();
         v.IsTrigger = true;
@@ -256,7 +256,7 @@ public sealed class TruckZoneTests
         barrier.SetActive(true);
         GameObject Body(string name, Vector3 at)
         {
-            var go = new GameObject(name);
+            var go = new GameObject(engine, name);
             go.Transform.Position = at;
             go.AddComponent<Rigidbody>();
             go.AddComponent<BoxCollider>();
@@ -281,15 +281,15 @@ public sealed class TruckZoneTests
     public void Holding_the_animal_control_walks_every_animal_at_its_own_speed_and_letting_go_stops_them()
     {
         using var engine = new Engine();
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject(engine, "Canvas").AddComponent<Canvas>();
         var button = new GameObject("AnimalControlBtn", canvas.Transform);
         button.AddComponent<RectTransform>();
         button.AddComponent<Image>();
         var run = button.AddComponent<AllAnimalsRunController>();
-        var goat = new GameObject("Goat");
+        var goat = new GameObject(engine, "Goat");
         goat.Transform.Rotation = Vec.Euler(0, 90, 0); // faces +x
         var goatAnim = goat.AddComponent<Animator>();
-        var cow = new GameObject("Cow").Transform;
+        var cow = new GameObject(engine, "Cow").Transform;
         run.animals.Add(new AllAnimalsRunController.Animal { animator = goatAnim, transform = goat.Transform, runSpeed = 2f });
         run.animals.Add(new AllAnimalsRunController.Animal { transform = cow, runSpeed = 1f });
         run.animals.Add(new AllAnimalsRunController.Animal { animator = null, transform = null });

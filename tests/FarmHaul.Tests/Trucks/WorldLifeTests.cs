@@ -17,7 +17,7 @@ public sealed class WorldLifeTests
         engine.Store.SetInt(PrefKeys.SelectedLevel, 0);
         engine.Store.SetInt(PrefKeys.QualityLevel, quality);
         engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        var driver = (CareerAutoplay)AutoplayRegistry.Attach("career")!;
+        var driver = (CareerAutoplay)AutoplayRegistry.Attach(engine, "career")!;
         engine.Run(2, 0.05f);
         engine.Render.QualityLevel = quality;
 

@@ -39,7 +39,7 @@ public sealed class MinimapRoute : Behaviour
 
     protected override void Awake()
     {
-        var go = new GameObject("MinimapRouteLine", null, active: false) { Layer = LineLayer };
+        var go = new GameObject(Engine, "MinimapRouteLine", null, active: false) { Layer = LineLayer };
         Line = go.AddComponent<LineRenderer>();
         Line.UseWorldSpace = true;
         Line.StartWidth = LineWidth;
