@@ -37,6 +37,14 @@ public sealed unsafe class MultisampleTarget : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the native library exposes the GL calls needed (known before a window opens; where it does not,
+    /// the window is asked for samples instead, which then only change at the next start).
+    /// </summary>
+    public static bool Exposed =>
+        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) && NativeLibrary.TryGetExport(lib, "glad_glRenderbufferStorageMultisample", out _)
+        && NativeLibrary.TryGetExport(lib, "glad_glBlitFramebuffer", out _);
+
     /// <summary>Whether the frame being drawn goes into the multisampled framebuffer.</summary>
     public bool Active { get; private set; }
 

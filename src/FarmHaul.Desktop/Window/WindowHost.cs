@@ -76,8 +76,13 @@ public static class WindowHost
             frames++;
             session.EndInputFrame();
 
-            // no samples asked of the window: high quality draws the world multisampled from the frame it is chosen
+            // no samples asked of the window: high quality draws the world multisampled from the frame it is chosen,
+            // unless the native library hides the calls for that
             var flags = ConfigFlags.ResizableWindow;
+            if (!MultisampleTarget.Exposed && _engine.Render.QualityLevel >= 2)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
             if (!fixedStep)
             {
                 flags |= ConfigFlags.VSyncHint;
