@@ -147,6 +147,85 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [WindowFact]
+    public void A_claim_on_the_calendar_held_still_over_the_menu_shows_at_once()
+    {
+        if (Tool("xdotool") is not { } xdotool)
+        {
+            return; // key presses need xdotool (.ci/run installs it)
+        }
+        // the first visit opens the daily calendar; while nothing changes the frame is shown from a held picture,
+        // which the claim's panel must replace as soon as it comes up
+        var profile = Path.Combine(_dir, "claim");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Game.DesktopDll());
+        foreach (var a in new[] { "--scene", "MainMenu", "--profile", profile, "--pref", "QualityLevel=1" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = display.Name;
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = "";
+            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0), "no window");
+            var shots = Path.Combine(profile, "screenshots");
+            Png? Latest(int count)
+            {
+                try
+                {
+                    var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray() : [];
+                    return files.Length >= count ? Png.Read(files[^1]) : null;
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException)
+                {
+                    return null;
+                }
+            }
+            Png? Shot(int count)
+            {
+                X(xdotool, "key", "--window", window, "F12");
+                return Eventually(() => Latest(count) is not null) ? Latest(count) : null;
+            }
+            Assert.NotNull(Shot(1));
+            Thread.Sleep(1000);
+            var calendar = Shot(2);
+            Assert.NotNull(calendar);
+            // the calendar's title, gold on the dark panel
+            static bool Gold((byte R, byte G, byte B) c) => c.R > 200 && c.G > 140 && c.B < 90;
+            Assert.True(Count(calendar!, 0.38, 0.16, 0.62, 0.24, Gold) > 300, "the calendar is not up");
+
+            X(xdotool, "keydown", "--window", window, "Return", "sleep", "0.1", "keyup", "--window", window, "Return");
+            var changed = false;
+            for (var i = 3; i < 12 && !changed; i++)
+            {
+                Thread.Sleep(300);
+                var after = Shot(i);
+                Assert.NotNull(after);
+                var differing = 0;
+                for (var y = 100; y < 620; y += 4)
+                {
+                    for (var x = 40; x < 1240; x += 4)
+                    {
+                        var (a, b) = (calendar![x, y], after![x, y]);
+                        differing += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
+                    }
+                }
+                changed = differing > 2000;
+            }
+            Assert.True(changed, "the window still shows the calendar as it was before the claim");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        }
+    }
+
+    [WindowFact]
     public void A_single_frame_budget_still_saves_the_drawn_frame()
     {
         // the scene is built in a frame before the window opens, so the budget of one is spent before drawing

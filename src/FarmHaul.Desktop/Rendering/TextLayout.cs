@@ -158,6 +158,9 @@ public sealed class TextLayout
     public ReadOnlySpan<Glyph> Glyphs => _glyphs.AsSpan(0, GlyphCount);
     public int LastSeenFrame;
 
+    /// <summary>Times the layout was built: a new count means new glyphs.</summary>
+    public int Builds { get; private set; }
+
     /// <summary>True when every line fits the rectangle's width and the lines its height.</summary>
     public bool Fits { get; private set; }
     public float OutlinePx;
@@ -177,6 +180,7 @@ public sealed class TextLayout
 
     public void Build(Text t, Rectangle rect, float scale, FontSet fonts)
     {
+        Builds++;
         _version = t.Version;
         _rect = rect;
         _scale = scale;

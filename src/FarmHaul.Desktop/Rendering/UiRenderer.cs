@@ -10,7 +10,11 @@ namespace FarmHaul.Desktop.Rendering;
 /// <summary>
 /// Draws every shown canvas on top of the world, in sort order, each scaled from its reference resolution
 /// to the window. Objects draw in hierarchy order (later children on top): images with button tints, fill
-/// amounts and rounded corners, named sprites, and texts.
+/// amounts and rounded corners, named sprites, and texts. <see cref="Collect"/> walks the tree into a list of
+/// draws before anything is drawn, so the window knows how the interface covers it (and whether anything
+/// changed since the last frame) before it draws the world; <see cref="Draw"/> then draws the list from the
+/// topmost opaque panel over the whole window up, a translucent flat panel laid straight onto another in one
+/// draw where the two overlap.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -19,6 +23,10 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Image, PColor> _tints = new();
     private readonly Dictionary<Text, TextLayout> _layouts = new();
     private readonly List<Text> _stale = new();
+    private Command[] _commands = new Command[128];
+    private Command[] _previous = new Command[128];
+    private int _count, _previousCount;
+    private int _first;
     private int _frame;
     private int _width, _height;
 
@@ -30,22 +38,62 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The shop's item pictures, drawn for images whose sprite names one.</summary>
     public ShopThumbnailCache? Thumbnails { get; set; }
 
-    /// <summary>True when an image with the minimap sprite showed the minimap this frame.</summary>
+    /// <summary>True when an image with the minimap sprite shows the minimap this frame.</summary>
     public bool MinimapShown { get; private set; }
 
-    public int DrawnElements { get; private set; }
+    /// <summary>Images and texts drawn this frame (those under an opaque panel over the whole window left out).</summary>
+    public int DrawnElements => _count - _first;
 
-    /// <summary>How the last frame's interface covered the whole window: not, with a see-through panel, or opaquely.</summary>
+    /// <summary>How this frame's interface covers the whole window: not, with a see-through panel, or opaquely.</summary>
     public ScreenCover Cover { get; private set; }
+
+    /// <summary>True when this frame's draws differ from the last frame's (so would its picture).</summary>
+    public bool Changed { get; private set; }
 
     // a panel at least this opaque over the whole window leaves the world behind it dimmed out of detail
     private const float DimmingAlpha = 0.5f;
 
-    public void Draw(Engine engine, int width, int height)
+    private enum Kind : byte
+    {
+        Image,
+        Minimap,
+        Text,
+    }
+
+    /// <summary>One draw of the interface, with everything its pixels depend on.</summary>
+    private struct Command
+    {
+        public Kind Kind;
+        public Rectangle Rect;
+        public RColor Color;
+        public string? Sprite;
+        public float Radius;
+        public FillMethod Fill;
+        public float Amount;
+        public bool Raised;
+        public bool Outline;
+        public TextLayout? Layout;
+        public int LayoutBuilds;
+
+        public readonly bool Same(in Command o)
+            => Kind == o.Kind && Rect.X == o.Rect.X && Rect.Y == o.Rect.Y && Rect.Width == o.Rect.Width && Rect.Height == o.Rect.Height
+               && Color.R == o.Color.R && Color.G == o.Color.G && Color.B == o.Color.B && Color.A == o.Color.A
+               && string.Equals(Sprite, o.Sprite, StringComparison.Ordinal) && Radius == o.Radius && Fill == o.Fill && Amount == o.Amount
+               && Raised == o.Raised && Outline == o.Outline && ReferenceEquals(Layout, o.Layout) && LayoutBuilds == o.LayoutBuilds;
+
+        /// <summary>A plain rectangle or rounded panel of one colour, no fill, no raised face.</summary>
+        public readonly bool Flat => Kind == Kind.Image && Fill == FillMethod.None && !Raised && Sprite is null or "panel" or "rect";
+    }
+
+    /// <summary>Walks the shown canvases into this frame's draws; nothing is drawn yet.</summary>
+    public void Collect(Engine engine, int width, int height)
     {
         _frame++;
+        (_previous, _commands) = (_commands, _previous);
+        _previousCount = _count;
+        _count = 0;
+        _first = 0;
         MinimapShown = false;
-        DrawnElements = 0;
         Cover = ScreenCover.None;
         _width = width;
         _height = height;
@@ -78,18 +126,53 @@ public sealed class UiRenderer : IDisposable
             var size = canvas.SizeFor(screen);
             _offset = canvas.OffsetFor(screen);
             _tints.Clear();
-            DrawNode(canvas.Transform, new UiRect(0, 0, size.X, size.Y), scale, isCanvas: true);
+            CollectNode(canvas.Transform, new UiRect(0, 0, size.X, size.Y), scale, isCanvas: true);
         }
+        var changed = _count != _previousCount;
+        for (var i = 0; i < _count && !changed; i++)
+        {
+            changed = !_commands[i].Same(_previous[i]);
+        }
+        Changed = changed;
         if (_frame % 120 == 0)
         {
             PruneLayouts();
         }
     }
 
+    /// <summary>Draws what <see cref="Collect"/> found.</summary>
+    public void Draw()
+    {
+        for (var i = _first; i < _count; i++)
+        {
+            ref readonly var c = ref _commands[i];
+            switch (c.Kind)
+            {
+                case Kind.Text:
+                    DrawText(c);
+                    break;
+                case Kind.Minimap:
+                    DrawMinimap(c.Rect, c.Color, c.Radius);
+                    break;
+                default:
+                    if (i + 1 < _count && CanMerge(c, _commands[i + 1]))
+                    {
+                        DrawMerged(c, _commands[i + 1]);
+                        i++;
+                    }
+                    else
+                    {
+                        DrawImage(c);
+                    }
+                    break;
+            }
+        }
+    }
+
     // pixel offset of the canvas being drawn (the interface scale grows it about the window's centre)
     private Vector2 _offset;
 
-    private void DrawNode(Transform t, UiRect parentRect, float scale, bool isCanvas)
+    private void CollectNode(Transform t, UiRect parentRect, float scale, bool isCanvas)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -117,21 +200,32 @@ public sealed class UiRenderer : IDisposable
             var image = go.GetComponent<Image>();
             if (image is not null && image.IsActiveAndEnabled)
             {
-                DrawImage(image, screenRect, scale);
+                CollectImage(image, screenRect, scale);
             }
             var text = go.GetComponent<Text>();
             if (text is not null && text.IsActiveAndEnabled && text.Value.Length > 0)
             {
-                DrawText(text, screenRect, scale);
+                CollectText(text, screenRect, scale);
             }
         }
         for (var i = 0; i < t.ChildCount; i++)
         {
-            DrawNode(t.GetChild(i), rect, scale, isCanvas: false);
+            CollectNode(t.GetChild(i), rect, scale, isCanvas: false);
         }
     }
 
-    private void DrawImage(Image img, Rectangle r, float scale)
+    private ref Command Add()
+    {
+        if (_count == _commands.Length)
+        {
+            Array.Resize(ref _commands, _count * 2);
+        }
+        ref var c = ref _commands[_count++];
+        c = default;
+        return ref c;
+    }
+
+    private void CollectImage(Image img, Rectangle r, float scale)
     {
         var c = img.Color;
         if (_tints.TryGetValue(img, out var tint))
@@ -142,27 +236,70 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
-        DrawnElements++;
-        var color = SceneRenderer.ToRl(c);
         var sprite = img.Sprite;
+        var fill = img.FillAmount;
+        if (sprite != MinimapCamera.Layer && img.FillMethod != FillMethod.None && fill <= 0.0005f)
+        {
+            return;
+        }
+        ref var cmd = ref Add();
+        cmd.Kind = sprite == MinimapCamera.Layer ? Kind.Minimap : Kind.Image;
+        cmd.Rect = r;
+        cmd.Color = SceneRenderer.ToRl(c);
+        cmd.Sprite = sprite;
+        cmd.Radius = img.CornerRadius * scale;
+        cmd.Fill = img.FillMethod;
+        cmd.Amount = fill;
+        cmd.Raised = sprite == "button" || img.GetComponent<Button>() is not null && sprite is null or "panel";
+        if (cmd.Kind == Kind.Minimap)
+        {
+            MinimapShown |= Minimap is not null;
+        }
         if (c.A >= DimmingAlpha && r.X <= 0.5f && r.Y <= 0.5f && r.X + r.Width >= _width - 0.5f && r.Y + r.Height >= _height - 0.5f
             && img.FillMethod == FillMethod.None && sprite is null or "panel" or "rect" && img.CornerRadius <= 0.5f)
         {
             var cover = c.A >= 0.999f ? ScreenCover.Opaque : ScreenCover.SeeThrough;
-            Cover = cover > Cover ? cover : Cover;
+            if (cover == ScreenCover.Opaque)
+            {
+                // nothing drawn before it shows
+                _first = _count - 1;
+                Cover = ScreenCover.Opaque;
+            }
+            else if (Cover == ScreenCover.None)
+            {
+                Cover = ScreenCover.SeeThrough;
+            }
         }
-        if (sprite == MinimapCamera.Layer)
+    }
+
+    private void CollectText(Text text, Rectangle r, float scale)
+    {
+        if (!_layouts.TryGetValue(text, out var layout))
         {
-            DrawMinimap(r, color, img.CornerRadius * scale);
-            return;
+            layout = new TextLayout();
+            _layouts[text] = layout;
         }
-        var fill = img.FillAmount;
-        if (img.FillMethod != FillMethod.None && fill <= 0.0005f)
+        layout.LastSeenFrame = _frame;
+        if (!layout.IsCurrent(text, r, scale))
         {
-            return;
+            layout.Build(text, r, scale, _fonts);
         }
+        ref var cmd = ref Add();
+        cmd.Kind = Kind.Text;
+        cmd.Rect = r;
+        cmd.Layout = layout;
+        cmd.LayoutBuilds = layout.Builds;
+        cmd.Outline = text.Outline;
+    }
+
+    private void DrawImage(in Command cmd)
+    {
+        var r = cmd.Rect;
+        var color = cmd.Color;
+        var sprite = cmd.Sprite;
+        var fill = cmd.Amount;
         var scissor = false;
-        switch (img.FillMethod)
+        switch (cmd.Fill)
         {
             case FillMethod.Horizontal when fill < 0.9995f:
                 Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
@@ -193,7 +330,7 @@ public sealed class UiRenderer : IDisposable
         }
         else
         {
-            DrawShape(img, sprite, r, color, img.CornerRadius * scale);
+            DrawShape(cmd.Raised, sprite, r, color, cmd.Radius);
         }
         if (scissor)
         {
@@ -201,7 +338,96 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawShape(Image img, string? sprite, Rectangle r, RColor color, float radius)
+    /// <summary>
+    /// A flat panel laid straight onto a flat rectangle that holds it (a dialog on the dimmer under it): drawn
+    /// apart, the two blend twice over the panel's area.
+    /// </summary>
+    private static bool CanMerge(in Command below, in Command above)
+        => below.Flat && above.Flat && below.Radius <= 0.5f
+           && above.Rect.X >= below.Rect.X && above.Rect.Y >= below.Rect.Y
+           && above.Rect.X + above.Rect.Width <= below.Rect.X + below.Rect.Width
+           && above.Rect.Y + above.Rect.Height <= below.Rect.Y + below.Rect.Height;
+
+    /// <summary>
+    /// The lower rectangle around the panel and in its rounded corners' squares (with the corners drawn on it as
+    /// before), and the rest of the panel in the colour the two make together: the same pixels in one layer.
+    /// </summary>
+    private static void DrawMerged(in Command below, in Command above)
+    {
+        var a = below.Rect;
+        var b = above.Rect;
+        var ca = below.Color;
+        // around the panel
+        Raylib.DrawRectangleRec(new Rectangle(a.X, a.Y, a.Width, b.Y - a.Y), ca);
+        Raylib.DrawRectangleRec(new Rectangle(a.X, b.Y + b.Height, a.Width, a.Y + a.Height - (b.Y + b.Height)), ca);
+        Raylib.DrawRectangleRec(new Rectangle(a.X, b.Y, b.X - a.X, b.Height), ca);
+        Raylib.DrawRectangleRec(new Rectangle(b.X + b.Width, b.Y, a.X + a.Width - (b.X + b.Width), b.Height), ca);
+        var both = Over(above.Color, ca);
+        var radius = RoundedRadius(b, above.Radius);
+        if (radius <= 0f)
+        {
+            Raylib.DrawRectangleRec(b, both);
+            return;
+        }
+        // the corners' squares: the lower colour, then the panel's corner on it
+        var x0 = b.X + radius;
+        var x1 = b.X + b.Width - radius;
+        var y0 = b.Y + radius;
+        var y1 = b.Y + b.Height - radius;
+        Raylib.DrawRectangleRec(new Rectangle(b.X, b.Y, radius, radius), ca);
+        Raylib.DrawRectangleRec(new Rectangle(x1, b.Y, b.X + b.Width - x1, radius), ca);
+        Raylib.DrawRectangleRec(new Rectangle(x1, y1, b.X + b.Width - x1, b.Y + b.Height - y1), ca);
+        Raylib.DrawRectangleRec(new Rectangle(b.X, y1, radius, b.Y + b.Height - y1), ca);
+        Corner(new Vector2(x0, y0), 180f, radius, above.Color);
+        Corner(new Vector2(x1, y0), 270f, radius, above.Color);
+        Corner(new Vector2(x1, y1), 0f, radius, above.Color);
+        Corner(new Vector2(x0, y1), 90f, radius, above.Color);
+        // the panel's cross, as the rounded rectangle lays it out
+        Raylib.DrawRectangleRec(new Rectangle(x0, b.Y, x1 - x0, y0 - b.Y), both);
+        Raylib.DrawRectangleRec(new Rectangle(b.X, y0, b.Width, y1 - y0), both);
+        Raylib.DrawRectangleRec(new Rectangle(x0, y1, x1 - x0, b.Y + b.Height - y1), both);
+    }
+
+    /// <summary>One colour for <paramref name="top"/> blended over <paramref name="bottom"/> blended over anything.</summary>
+    private static RColor Over(RColor top, RColor bottom)
+    {
+        var at = top.A / 255f;
+        var ab = bottom.A / 255f;
+        var a = 1f - (1f - at) * (1f - ab);
+        byte Mix(byte t, byte b) => (byte)Math.Clamp(MathF.Round((t * at + b * ab * (1f - at)) / a), 0, 255);
+        return new RColor(Mix(top.R, bottom.R), Mix(top.G, bottom.G), Mix(top.B, bottom.B), (byte)Math.Clamp(MathF.Round(a * 255f), 0, 255));
+    }
+
+    // segments of a rounded corner, as the panels are drawn
+    private const int CornerSegments = 8;
+
+    /// <summary>The corner radius the rounded rectangle draws with (0 for a plain rectangle).</summary>
+    private static float RoundedRadius(Rectangle r, float radius)
+    {
+        var m = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || m <= 1f)
+        {
+            return 0f;
+        }
+        var roundness = Math.Clamp(radius * 2f / m, 0f, 1f);
+        return r.Width > r.Height ? r.Height * roundness / 2 : r.Width * roundness / 2;
+    }
+
+    /// <summary>A quarter disc from <paramref name="angle"/> degrees, in the rounded rectangle's own segments.</summary>
+    private static void Corner(Vector2 centre, float angle, float radius, RColor color)
+    {
+        const float step = 90f / CornerSegments;
+        const float toRad = MathF.PI / 180f;
+        for (var i = 0; i < CornerSegments; i++)
+        {
+            var p0 = centre + new Vector2(MathF.Cos(toRad * angle), MathF.Sin(toRad * angle)) * radius;
+            var p1 = centre + new Vector2(MathF.Cos(toRad * (angle + step)), MathF.Sin(toRad * (angle + step))) * radius;
+            Sprites.Tri(centre, p0, p1, color);
+            angle += step;
+        }
+    }
+
+    private static void DrawShape(bool raised, string? sprite, Rectangle r, RColor color, float radius)
     {
         switch (sprite)
         {
@@ -220,7 +446,6 @@ public sealed class UiRenderer : IDisposable
                 }
                 return;
         }
-        var raised = sprite == "button" || img.GetComponent<Button>() is not null && sprite is null or "panel";
         if (raised && r.Height >= 12)
         {
             var drop = MathF.Max(2f, r.Height * 0.07f);
@@ -275,7 +500,6 @@ public sealed class UiRenderer : IDisposable
             Rounded(r, radius, new RColor((byte)40, (byte)60, (byte)40, tint.A));
             return;
         }
-        MinimapShown = true;
         DrawMinimapTexture(tex, r, tint);
     }
 
@@ -290,21 +514,11 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawCircleV(c, MathF.Max(3f, r.Width * 0.022f), new RColor(230, 60, 40, 255));
     }
 
-    private void DrawText(Text text, Rectangle r, float scale)
+    private static void DrawText(in Command cmd)
     {
-        if (!_layouts.TryGetValue(text, out var layout))
-        {
-            layout = new TextLayout();
-            _layouts[text] = layout;
-        }
-        layout.LastSeenFrame = _frame;
-        if (!layout.IsCurrent(text, r, scale))
-        {
-            layout.Build(text, r, scale, _fonts);
-        }
-        DrawnElements++;
+        var layout = cmd.Layout!;
         var glyphs = layout.Glyphs;
-        if (text.Outline)
+        if (cmd.Outline)
         {
             var o = layout.OutlinePx;
             for (var i = 0; i < glyphs.Length; i++)

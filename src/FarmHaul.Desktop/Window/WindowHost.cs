@@ -60,7 +60,6 @@ public static class WindowHost
         private readonly RenderTexture2D[] _minimaps = new RenderTexture2D[2];
         private int _minimapShown;
         private bool _minimapLoaded;
-        private bool _minimapShownByUi;
         private bool _everFocused;
         private bool _altLastFrame;
         private bool _focused = true;
@@ -396,23 +395,50 @@ public static class WindowHost
                 _ui.Minimap = null;
             }
 
+            // pictures the shop asked for are taken before the frame (a held frame without them is dropped)
+            var pictures = _thumbnails.Count;
             _thumbnails.TakeWanted();
+            if (_thumbnails.Count != pictures)
+            {
+                _frame.Invalidate();
+            }
+            // the interface is walked first: how it covers the window decides how the world is drawn
+            var uiBefore = _uiTicks;
+            _ui.Collect(_engine, w, h);
             var w0 = Stopwatch.GetTimestamp();
+            var cover = _ui.Cover;
+            var moved = false;
+            var backdropDue = main is not null && cover == ScreenCover.SeeThrough && BackdropDue(main, w, h, out moved);
+            // on a panel over the whole window mostly nothing changes from frame to frame: the frame is kept as a
+            // picture while the interface holds still, and drawn again when the world behind is due
+            var hold = cover != ScreenCover.None && miniCam is null && !_ui.Changed && !moved;
+            if (!hold)
+            {
+                _frame.Invalidate();
+            }
+            if (backdropDue)
+            {
+                RefreshBackdrop(main!, w, h);
+            }
+            if (hold && (backdropDue || !_frame.Holds(w, h)))
+            {
+                _frame.Begin(w, h, ClearColor(main));
+                DrawLayers(main, miniCam, w, h);
+                _frame.End();
+            }
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneRenderer.ToRl(main is null ? rs.SkyColor : rs.HorizonColor));
-            if (main is not null)
+            if (hold)
             {
-                DrawWorld(main, w, h);
+                _frame.Show(w, h);
             }
-            if (miniCam is not null && !_minimapShownByUi)
+            else
             {
-                var size = MathF.Round(MathF.Min(w, h) * 0.26f);
-                UiRenderer.DrawMinimapTexture(_ui.Minimap ?? default, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
+                DrawLayers(main, miniCam, w, h);
             }
-            var w1 = Stopwatch.GetTimestamp();
-            _ui.Draw(_engine, w, h);
-            _minimapShownByUi = _ui.MinimapShown;
-            _cover = _ui.Cover;
+            if (cover == ScreenCover.SeeThrough)
+            {
+                _backdropAge++;
+            }
             var w2 = Stopwatch.GetTimestamp();
 
             if (screenshot is not null)
@@ -430,33 +456,72 @@ public static class WindowHost
             {
                 _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             }
-            _worldTicks += w1 - w0;
-            _uiTicks += w2 - w1;
+            // the interface's share is counted where it is drawn; the world's is the rest of the drawing
+            _worldTicks += w2 - w0 - (_uiTicks - uiBefore);
             _presentTicks += w3 - w2;
         }
 
-        private ScreenCover _cover;
         private readonly MultisampleTarget _multisample = new();
-        private RenderTexture2D _backdrop;
-        private Texture2D _backdropCopy;
-        private bool _backdropLoaded;
+        private readonly HeldPicture _frame = new(blended: false);
+        private readonly HeldPicture _backdrop = new(blended: true);
         private int _backdropAge = int.MaxValue;
         private (Vector3, Quaternion) _backdropPose;
 
+        private RColor ClearColor(Camera? main) => SceneRenderer.ToRl(main is null ? _engine.Render.SkyColor : _engine.Render.HorizonColor);
+
+        /// <summary>The frame: the world, the window's own minimap, the interface (as collected).</summary>
+        private void DrawLayers(Camera? main, Camera? miniCam, int w, int h)
+        {
+            Raylib.ClearBackground(ClearColor(main));
+            if (main is not null)
+            {
+                DrawWorld(main, w, h);
+            }
+            if (miniCam is not null && !_ui.MinimapShown)
+            {
+                var size = MathF.Round(MathF.Min(w, h) * 0.26f);
+                UiRenderer.DrawMinimapTexture(_ui.Minimap ?? default, new Rectangle(w - size - 16, h - size - 16, size, size), RColor.White);
+            }
+            var u0 = Stopwatch.GetTimestamp();
+            _ui.Draw();
+            _uiTicks += Stopwatch.GetTimestamp() - u0;
+        }
+
+        /// <summary>
+        /// True when the picture of the world behind a see-through panel over the whole window is to be drawn again:
+        /// every few frames, and every frame while the camera moves (<paramref name="moved"/>).
+        /// </summary>
+        private bool BackdropDue(Camera main, int w, int h, out bool moved)
+        {
+            moved = _backdrop.Valid && (main.Transform.Position, main.Transform.Rotation) != _backdropPose;
+            return moved || !_backdrop.Holds(w, h) || _backdropAge >= BackdropEvery;
+        }
+
+        private void RefreshBackdrop(Camera main, int w, int h)
+        {
+            _backdropAge = 0;
+            _backdropPose = (main.Transform.Position, main.Transform.Rotation);
+            _backdrop.Begin(w, h, SceneRenderer.ToRl(_engine.Render.HorizonColor));
+            SceneRenderer.DrawSky(_engine.Render, main, 0, 0, w, h);
+            _scene.Draw(_engine, main, w, h);
+            _backdrop.End();
+        }
+
         /// <summary>
         /// The world through the main camera. Behind an opaque panel over the whole window nothing is drawn; behind a
-        /// see-through one the world is drawn into a picture every few frames (every frame while the camera moves)
-        /// and the picture shown in between.
+        /// see-through one the picture of the world is shown (drawn again every few frames, every frame while the
+        /// camera moves).
         /// </summary>
         private void DrawWorld(Camera main, int w, int h)
         {
             var rs = _engine.Render;
-            if (_cover == ScreenCover.Opaque)
+            var cover = _ui.Cover;
+            if (cover == ScreenCover.Opaque)
             {
                 _backdropAge = int.MaxValue;
                 return;
             }
-            if (_cover == ScreenCover.None)
+            if (cover == ScreenCover.None)
             {
                 _backdropAge = int.MaxValue;
                 var target = rs.QualityLevel >= 2 && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
@@ -465,57 +530,7 @@ public static class WindowHost
                 target?.Resolve();
                 return;
             }
-            if (_backdropLoaded && (_backdrop.Texture.Width != w || _backdrop.Texture.Height != h))
-            {
-                Raylib.UnloadRenderTexture(_backdrop);
-                Raylib.UnloadTexture(_backdropCopy);
-                _backdropLoaded = false;
-            }
-            if (!_backdropLoaded)
-            {
-                _backdrop = Raylib.LoadRenderTexture(w, h);
-                _backdropCopy = LoadCopyTexture(w, h);
-                _backdropLoaded = true;
-                _backdropAge = int.MaxValue;
-            }
-            var pose = (main.Transform.Position, main.Transform.Rotation);
-            if (_backdropAge >= BackdropEvery || pose != _backdropPose)
-            {
-                // a moving camera redraws every frame, as without the panel
-                _backdropAge = 0;
-                _backdropPose = pose;
-                Rlgl.DrawRenderBatchActive();
-                Raylib.BeginTextureMode(_backdrop);
-                Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
-                SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
-                _scene.Draw(_engine, main, w, h);
-                Raylib.EndTextureMode();
-                CopyTarget(_backdrop, _backdropCopy);
-            }
-            _backdropAge++;
-            // render textures are stored upside down, and so is their copy
-            Raylib.DrawTexturePro(_backdropCopy, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
-        }
-
-        private static Texture2D LoadCopyTexture(int w, int h)
-        {
-            var blank = Raylib.GenImageColor(w, h, RColor.DarkGreen);
-            var tex = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            return tex;
-        }
-
-        /// <summary>
-        /// Copies a render target into a plain texture. The software renderer stalls every frame a render target
-        /// is sampled, so a picture drawn once and shown for several frames is shown from a copy (measured: the
-        /// menu's present 12 against 17 ms a frame).
-        /// </summary>
-        private static void CopyTarget(RenderTexture2D target, Texture2D copy)
-        {
-            var img = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.UpdateTexture(copy, img.Data);
-            Raylib.UnloadImage(img);
+            _backdrop.Show(w, h);
         }
 
         private void Save(string path)
@@ -709,11 +724,8 @@ public static class WindowHost
                     Raylib.UnloadRenderTexture(map);
                 }
             }
-            if (_backdropLoaded)
-            {
-                Raylib.UnloadRenderTexture(_backdrop);
-                Raylib.UnloadTexture(_backdropCopy);
-            }
+            _frame.Dispose();
+            _backdrop.Dispose();
             _thumbnails?.Dispose();
             _multisample.Dispose();
             _ui?.Dispose();
