@@ -10,12 +10,13 @@
 # With --paced SECONDS each scene and the empty window also run paced at 60 a second for that long, and the
 # processor cores they keep busy are printed (and their ratio to the empty window's).
 # With --compare DLL the scenes run again, in the same rounds, with another build of the game (labelled before-).
-# Usage: bench/window-bench.sh [--rounds N] [--frames N] [--triangles N] [--paced SECONDS] [--compare DLL]
+# The scenes are gameplay at quality 1 and 2 and the menu at quality 1; --qualities "0 1 2" runs both at each.
+# Usage: bench/window-bench.sh [--rounds N] [--frames N] [--triangles N] [--paced SECONDS] [--compare DLL] [--qualities LIST]
 set -euo pipefail
 # the play-through is only the workload: no invariant checker in the figures
 export FARMHAUL_CHECK_SKIP=all
 cd "$(dirname "$0")/.."
-rounds=3 frames=600 triangles=5000 paced=0 compare=
+rounds=3 frames=600 triangles=5000 paced=0 compare= qualities=
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds="$2"; shift 2 ;;
@@ -23,11 +24,12 @@ while [ $# -gt 0 ]; do
     --triangles) triangles="$2"; shift 2 ;;
     --paced) paced="$2"; shift 2 ;;
     --compare) compare="$2"; shift 2 ;;
+    --qualities) qualities="$2"; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
 if [ -z "${DISPLAY:-}" ]; then
-  exec scripts/with-display.sh "$0" --rounds "$rounds" --frames "$frames" --triangles "$triangles" --paced "$paced" ${compare:+--compare "$compare"}
+  exec scripts/with-display.sh "$0" --rounds "$rounds" --frames "$frames" --triangles "$triangles" --paced "$paced" ${compare:+--compare "$compare"} ${qualities:+--qualities "$qualities"}
 fi
 export FH_BUILD_ROOT="${FH_BUILD_ROOT:-/tmp/fhb-bench}"
 dotnet build -c Release src/FarmHaul.Desktop -v quiet -nologo >/dev/null
@@ -37,6 +39,8 @@ builds=("$this")
 [ -n "$compare" ] && builds+=("$compare")
 label() { [ "$1" = "$this" ] && echo "" || echo "before-"; }
 base="$FH_BUILD_ROOT/bin/FarmHaul.Baseline/Release/net10.0/FarmHaul.Baseline.dll"
+# the bare window runs on as many software-renderer threads as the game picks for itself (unless LP_NUM_THREADS is set)
+baseline() { LP_NUM_THREADS="${LP_NUM_THREADS:-4}" dotnet "$base" "$@"; }
 profile="$(mktemp -d)"
 results="$(mktemp)"
 trap 'rm -rf "$profile" "$results"' EXIT
@@ -58,18 +62,22 @@ scene() {
 gameplay() { scene "$@" --scene MainMenu --autoplay career --pref GameMode=CareerMode; }
 runner=()
 scenes=("gameplay-q1" "gameplay-q2" "menu-q1")
+if [ -n "$qualities" ]; then
+  scenes=()
+  for q in $qualities; do scenes+=("gameplay-q$q" "menu-q$q"); done
+fi
 run_scene() {
+  local q="${1##*-q}"
   case "$1" in
-    gameplay-q1) gameplay "$1" --pref QualityLevel=1 "${@:2}" ;;
-    gameplay-q2) gameplay "$1" --pref QualityLevel=2 "${@:2}" ;;
-    menu-q1) scene "$1" --scene MainMenu --pref QualityLevel=1 "${@:2}" ;;
+    gameplay-q*) gameplay "$1" --pref "QualityLevel=$q" "${@:2}" ;;
+    menu-q*) scene "$1" --scene MainMenu --pref "QualityLevel=$q" "${@:2}" ;;
   esac
 }
 
 for round in $(seq "$rounds"); do
-  clear="$(dotnet "$base" clear --frames "$frames")"
-  inst="$(dotnet "$base" instanced --triangles "$triangles" --frames "$frames")"
-  mesh="$(dotnet "$base" mesh --triangles "$triangles" --frames "$frames")"
+  clear="$(baseline clear --frames "$frames")"
+  inst="$(baseline instanced --triangles "$triangles" --frames "$frames")"
+  mesh="$(baseline mesh --triangles "$triangles" --frames "$frames")"
   echo "round $round"
   echo "  $clear"; echo "  $inst"; echo "  $mesh"
   c_ms="$(echo "$clear" | frame_ms)"; i_ms="$(echo "$inst" | frame_ms)"; m_ms="$(echo "$mesh" | frame_ms)"
@@ -89,7 +97,7 @@ for round in $(seq "$rounds"); do
   done
   done
   if [ "$paced" != 0 ]; then
-    pclear="$(dotnet "$base" clear --paced "$paced")"
+    pclear="$(baseline clear --paced "$paced")"
     echo "  paced $pclear"
     c_cores="$(echo "$pclear" | sed -n 's/.*; \([0-9.]*\) cores busy.*/\1/p')"
     echo "cores-empty $round $c_cores" >>"$results"

@@ -8,7 +8,9 @@ namespace FarmHaul.Bench;
 /// The real gameplay scene, headless, played by the career play-through driver: career level 0 started with its
 /// Start button, the farmer walked to the truck and in, the truck driven along the level's route to the pick-up
 /// and, once loaded, on to the finish. All traffic moves wherever it is (the pause beyond the player's range is
-/// lifted), optionally grown to <c>cars</c> vehicles; the level clock is held far from running out.
+/// lifted), optionally grown to <c>cars</c> vehicles, optionally with <c>animals</c> more animals standing in a herd
+/// beside the level's own flock at the pick-up (copies of its first animal); the level clock is held far from
+/// running out.
 /// <see cref="Frame"/> steps one frame; <see cref="SkipStanding"/> steps past the standing parts of the level
 /// (the pick-up's loading) and starts the level afresh once it is delivered, so the frames measured between
 /// are driving ones.
@@ -18,12 +20,15 @@ public sealed class GamePlayDriveFixture : IDisposable
     public const float Dt = 1f / 60f;
 
     private readonly int _cars;
+    private readonly int _animals;
     private CareerAutoplay _driver = null!;
 
     /// <param name="cars">Traffic vehicles (the scene has 11); -1 keeps the scene's own.</param>
-    public GamePlayDriveFixture(int cars = -1)
+    /// <param name="animals">Animals added beside the level's own flock.</param>
+    public GamePlayDriveFixture(int cars = -1, int animals = 0)
     {
         _cars = cars;
+        _animals = animals;
         Engine = new Engine(new EngineOptions { Seed = 7 });
         Engine.Log.Capture = false;
         GameScenes.Register(Engine);
@@ -66,6 +71,7 @@ public sealed class GamePlayDriveFixture : IDisposable
         Traffic = Engine.FindObjectOfType<TrafficSpawner>() ?? throw new InvalidOperationException("no traffic");
         Traffic.ActiveRadius = float.MaxValue;
         SetTraffic(_cars);
+        AddAnimals(_animals);
         // the driver walks the farmer to the truck and gets in
         for (var i = 0; i < 3000 && _driver.Current != CareerAutoplay.Stage.Driving; i++)
         {
@@ -102,6 +108,49 @@ public sealed class GamePlayDriveFixture : IDisposable
             cars.Add(copy);
         }
         Engine.Run(1, Dt);
+    }
+
+    /// <summary>Animals added this level, and the level's own flock.</summary>
+    public int AddedAnimals { get; private set; }
+    public int FlockAnimals { get; private set; }
+
+    /// <summary>Copies the first animal of the level's flock <paramref name="count"/> times into a herd beside it.</summary>
+    private void AddAnimals(int count)
+    {
+        var flock = GameObject.Find("WaitingAnimals_" + Engine.Store.GetInt(PrefKeys.SelectedLevel))
+            ?? throw new InvalidOperationException("no flock waiting at the pick-up");
+        FlockAnimals = flock.Transform.ChildCount;
+        AddedAnimals = 0;
+        if (count <= 0)
+        {
+            return;
+        }
+        if (FlockAnimals == 0)
+        {
+            throw new InvalidOperationException("the level's flock is empty");
+        }
+        var model = flock.Transform.GetChild(0);
+        var herd = new GameObject("BenchHerd", flock.Transform.Parent);
+        var right = Vector3.Transform(Vec.Right, flock.Transform.Rotation);
+        var back = -Vector3.Transform(Vec.Forward, flock.Transform.Rotation);
+        // rows of ten, 2.5 m apart, starting 12 m to the side of the flock (clear of the truck's way in)
+        for (var i = 0; i < count; i++)
+        {
+            var a = GameObject.Instantiate(model.GameObject, herd.Transform);
+            a.Transform.Position = flock.Transform.Position + right * (12f + i % 10 * 2.5f) + back * (i / 10 * 2.5f);
+            AddedAnimals++;
+        }
+        Engine.Run(1, Dt);
+    }
+
+    /// <summary>Drives <paramref name="frames"/> frames outside any figure (loading and new levels stepped past).</summary>
+    public void WarmUp(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            SkipStanding();
+            Frame();
+        }
     }
 
     private void Step()

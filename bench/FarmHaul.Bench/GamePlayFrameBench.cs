@@ -58,12 +58,7 @@ public class GamePlayFrameBench
     public void Setup()
     {
         _fixture = new GamePlayDriveFixture();
-        // warm-up driving, outside the figures
-        for (var i = 0; i < 600; i++)
-        {
-            _fixture.SkipStanding();
-            _fixture.Frame();
-        }
+        _fixture.WarmUp(600);
         Console.WriteLine($"// warm-up: truck at {_fixture.Truck.Speed:F1} m/s, {_fixture.Traffic.Cars.Count} traffic vehicles");
     }
 

@@ -36,11 +36,7 @@ public class TrafficGrowthBench
     public void Setup()
     {
         _fixture = new GamePlayDriveFixture(Cars);
-        for (var i = 0; i < 300; i++)
-        {
-            _fixture.SkipStanding();
-            _fixture.Frame();
-        }
+        _fixture.WarmUp(300);
     }
 
     [IterationSetup]

@@ -40,6 +40,10 @@ public static class WindowHost
             Console.Error.WriteLine($"FarmHaul: cannot open a window: {noDisplay}; start it from a desktop session, under xvfb-run, or with --headless");
             return 1;
         }
+        if (RendererThreads.Limit() is { } threads)
+        {
+            session.Log.Write(LogLevel.Info, $"window: the software renderer (if used) rasterises on {threads} threads; {RendererThreads.Variable} chooses");
+        }
         return new Host(session).Loop();
     }
 
@@ -407,24 +411,36 @@ public static class WindowHost
             _ui.Collect(_engine, w, h);
             var w0 = Stopwatch.GetTimestamp();
             var cover = _ui.Cover;
-            var moved = false;
-            var backdropDue = main is not null && cover == ScreenCover.SeeThrough && BackdropDue(main, w, h, out moved);
+            // behind a see-through panel over the whole window the world is drawn every few frames (every frame while
+            // the camera moves) and shown from a picture in between
+            var behind = main is not null && cover == ScreenCover.SeeThrough;
+            var moved = behind && (main!.Transform.Position, main.Transform.Rotation) != _worldPose;
+            var due = behind && (moved || _worldAge >= BackdropEvery);
             // on a panel over the whole window mostly nothing changes from frame to frame: the frame is kept as a
-            // picture while the interface holds still, and drawn again when the world behind is due
+            // picture while the interface holds still, drawn again (the world straight into it) when the world is due
             var hold = cover != ScreenCover.None && miniCam is null && !_ui.Changed && !moved;
-            if (!hold)
+            if (hold)
+            {
+                if (due || !_frame.Holds(w, h))
+                {
+                    var live = behind && (due || !_backdrop.Holds(w, h));
+                    _frame.Begin(w, h, ClearColor(main));
+                    DrawLayers(main, miniCam, w, h, live);
+                    _frame.End();
+                    if (live)
+                    {
+                        WorldDrawn(main!);
+                        _backdrop.Invalidate();
+                    }
+                }
+            }
+            else
             {
                 _frame.Invalidate();
-            }
-            if (backdropDue)
-            {
-                RefreshBackdrop(main!, w, h);
-            }
-            if (hold && (backdropDue || !_frame.Holds(w, h)))
-            {
-                _frame.Begin(w, h, ClearColor(main));
-                DrawLayers(main, miniCam, w, h);
-                _frame.End();
+                if (behind && (due || !_backdrop.Holds(w, h)))
+                {
+                    RefreshBackdrop(main!, w, h);
+                }
             }
             Raylib.BeginDrawing();
             if (hold)
@@ -433,12 +449,9 @@ public static class WindowHost
             }
             else
             {
-                DrawLayers(main, miniCam, w, h);
+                DrawLayers(main, miniCam, w, h, liveWorld: false);
             }
-            if (cover == ScreenCover.SeeThrough)
-            {
-                _backdropAge++;
-            }
+            _worldAge = behind ? _worldAge + 1 : int.MaxValue;
             var w2 = Stopwatch.GetTimestamp();
 
             if (screenshot is not null)
@@ -464,18 +477,18 @@ public static class WindowHost
         private readonly MultisampleTarget _multisample = new();
         private readonly HeldPicture _frame = new(blended: false);
         private readonly HeldPicture _backdrop = new(blended: true);
-        private int _backdropAge = int.MaxValue;
-        private (Vector3, Quaternion) _backdropPose;
+        private int _worldAge = int.MaxValue;
+        private (Vector3, Quaternion) _worldPose;
 
         private RColor ClearColor(Camera? main) => SceneRenderer.ToRl(main is null ? _engine.Render.SkyColor : _engine.Render.HorizonColor);
 
         /// <summary>The frame: the world, the window's own minimap, the interface (as collected).</summary>
-        private void DrawLayers(Camera? main, Camera? miniCam, int w, int h)
+        private void DrawLayers(Camera? main, Camera? miniCam, int w, int h, bool liveWorld)
         {
             Raylib.ClearBackground(ClearColor(main));
             if (main is not null)
             {
-                DrawWorld(main, w, h);
+                DrawWorld(main, w, h, liveWorld);
             }
             if (miniCam is not null && !_ui.MinimapShown)
             {
@@ -487,20 +500,15 @@ public static class WindowHost
             _uiTicks += Stopwatch.GetTimestamp() - u0;
         }
 
-        /// <summary>
-        /// True when the picture of the world behind a see-through panel over the whole window is to be drawn again:
-        /// every few frames, and every frame while the camera moves (<paramref name="moved"/>).
-        /// </summary>
-        private bool BackdropDue(Camera main, int w, int h, out bool moved)
+        private void WorldDrawn(Camera main)
         {
-            moved = _backdrop.Valid && (main.Transform.Position, main.Transform.Rotation) != _backdropPose;
-            return moved || !_backdrop.Holds(w, h) || _backdropAge >= BackdropEvery;
+            _worldAge = 0;
+            _worldPose = (main.Transform.Position, main.Transform.Rotation);
         }
 
         private void RefreshBackdrop(Camera main, int w, int h)
         {
-            _backdropAge = 0;
-            _backdropPose = (main.Transform.Position, main.Transform.Rotation);
+            WorldDrawn(main);
             _backdrop.Begin(w, h, SceneRenderer.ToRl(_engine.Render.HorizonColor));
             SceneRenderer.DrawSky(_engine.Render, main, 0, 0, w, h);
             _scene.Draw(_engine, main, w, h);
@@ -509,22 +517,20 @@ public static class WindowHost
 
         /// <summary>
         /// The world through the main camera. Behind an opaque panel over the whole window nothing is drawn; behind a
-        /// see-through one the picture of the world is shown (drawn again every few frames, every frame while the
-        /// camera moves).
+        /// see-through one the picture of the world is shown unless <paramref name="live"/>.
         /// </summary>
-        private void DrawWorld(Camera main, int w, int h)
+        private void DrawWorld(Camera main, int w, int h, bool live)
         {
             var rs = _engine.Render;
             var cover = _ui.Cover;
             if (cover == ScreenCover.Opaque)
             {
-                _backdropAge = int.MaxValue;
                 return;
             }
-            if (cover == ScreenCover.None)
+            if (cover == ScreenCover.None || live)
             {
-                _backdropAge = int.MaxValue;
-                var target = rs.QualityLevel >= 2 && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
+                // high quality draws the world multisampled, but not into a held picture (drawn once, behind a panel)
+                var target = !live && rs.QualityLevel >= 2 && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
                 SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
                 _scene.Draw(_engine, main, w, h, target: target);
                 target?.Resolve();
