@@ -75,9 +75,11 @@ public static class WindowHost
             var frames = 0;
 
             // one frame before the window opens builds the first scene
+            var built = Stopwatch.GetTimestamp();
             session.StepFrame(0f);
             frames++;
             session.EndInputFrame();
+            _engine.Log.Write(LogLevel.Info, $"window: first scene built in {Stopwatch.GetElapsedTime(built).TotalMilliseconds:F0} ms");
 
             // no samples asked of the window: high quality draws the world multisampled from the frame it is chosen,
             // unless the native library hides the calls for that
