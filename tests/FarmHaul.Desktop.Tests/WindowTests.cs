@@ -146,6 +146,19 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(trees.G > trees.R && trees.G > trees.B && Luma(trees) < Luma(ground), $"dark trees left of the panel: {trees}");
     }
 
+    [WindowTheory]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void The_calendar_held_over_the_menu_shows_at_every_quality(string quality)
+    {
+        // 40 frames: the frame has been kept as a picture and shown from it for most of them
+        var (_, png) = Shoot("calendar-q" + quality, ["--scene", "MainMenu"], 40, "--pref", "QualityLevel=" + quality);
+        static bool Gold((byte R, byte G, byte B) c) => c.R > 200 && c.G > 140 && c.B < 90;
+        Assert.True(Count(png, 0.38, 0.16, 0.62, 0.24, Gold) > 300, "no calendar title");
+        Assert.True(Count(png, 0.05, 0.55, 0.17, 0.65, c => c.G > 150 && c.R < 120 && c.B < 120) > 300, "no green claim button");
+    }
+
     [WindowFact]
     public void A_claim_on_the_calendar_held_still_over_the_menu_shows_at_once()
     {

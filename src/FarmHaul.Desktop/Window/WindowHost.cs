@@ -425,7 +425,13 @@ public static class WindowHost
             {
                 if (due || !_frame.Holds(w, h))
                 {
-                    var live = behind && (due || !_backdrop.Holds(w, h));
+                    // the world straight into the picture, unless high quality's shadow pass (which draws into a
+                    // target of its own and leaves the window's bound) would take it out: then from the world's picture
+                    var live = behind && (due || !_backdrop.Holds(w, h)) && _engine.Render.QualityLevel < 2;
+                    if (behind && !live && (due || !_backdrop.Holds(w, h)))
+                    {
+                        RefreshBackdrop(main!, w, h);
+                    }
                     _frame.Begin(w, h, ClearColor(main));
                     DrawLayers(main, miniCam, w, h, live);
                     _frame.End();
