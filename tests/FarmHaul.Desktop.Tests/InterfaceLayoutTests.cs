@@ -23,6 +23,7 @@ public sealed class InterfaceLayoutTests : IDisposable
         var store = new MemoryPreferenceStore();
         prefs?.Invoke(store);
         var engine = new Engine(new EngineOptions { Store = store, Clock = new ManualClock(new DateTime(2026, 3, 2, 9, 0, 0)), Seed = 5 });
+        GameChecker.Attach(engine, stopAtBreach: true);
         GameScenes.Register(engine);
         return engine;
     }
