@@ -70,6 +70,28 @@ public sealed class ExplorerTests : IDisposable
     }
 
     [Fact]
+    public void The_invariants_a_session_leaves_out_are_its_own_and_a_name_that_is_no_invariant_is_refused()
+    {
+        var some = Options("--headless", "--frames", "10", "--check");
+        some.CheckSkip.Add(nameof(StoreInCatalogue));
+        using (var session = new GameSession(some, _console))
+        {
+            Assert.DoesNotContain(session.Checker!.Invariants, i => i is StoreInCatalogue);
+            Assert.Contains(session.Checker.Invariants, i => i is PlayerKeepsControl);
+        }
+        var none = Options("--headless", "--frames", "10", "--autoplay", "explore");
+        none.CheckSkip.Add("all");
+        using (var session = new GameSession(none, _console))
+        {
+            Assert.Null(session.Checker);
+        }
+        var wrong = Options("--headless", "--frames", "10", "--check");
+        wrong.CheckSkip.Add("StoreInCatalog");
+        var ex = Assert.Throws<ArgumentException>(() => new GameSession(wrong, _console));
+        Assert.Contains("'StoreInCatalog' names no invariant", ex.Message);
+    }
+
+    [Fact]
     public void Checking_is_off_in_normal_play_and_on_under_check_or_a_driver()
     {
         using (var plain = new GameSession(Options("--headless", "--frames", "10"), _console))
