@@ -130,7 +130,7 @@ public sealed class GamePlayDriveFixture : IDisposable
             throw new InvalidOperationException("the level's flock is empty");
         }
         var model = flock.Transform.GetChild(0);
-        var herd = new GameObject("BenchHerd", flock.Transform.Parent);
+        var herd = new GameObject("BenchHerd", flock.Transform.Parent ?? flock.Transform);
         var right = Vector3.Transform(Vec.Right, flock.Transform.Rotation);
         var back = -Vector3.Transform(Vec.Forward, flock.Transform.Rotation);
         // rows of ten, 2.5 m apart, starting 12 m to the side of the flock (clear of the truck's way in)
