@@ -33,8 +33,8 @@ public sealed class ShotsWindowTests(VirtualDisplay display) : IDisposable
 
         // the shop's paints show pictures of a painted truck (body, dark tyres, light glass), not plain colour dots
         var shop = Png.Read(Directory.GetFiles(shots, "*-CustomizationPanel.png").Single());
-        var red = Pixels(shop, 1605, 278);  // the picture of "Tractor Red", in 1920x1080 interface units
-        var blue = Pixels(shop, 1605, 428); // "Sky Blue"
+        var red = Pixels(shop, 1601, 278);  // the picture of "Tractor Red", in 1920x1080 interface units
+        var blue = Pixels(shop, 1601, 428); // "Sky Blue"
         Assert.True(red.Count(p => p.R > 140 && p.G < 90 && p.B < 90) > 20, "no red body on the red paint's picture");
         Assert.True(red.Count(p => p.R < 60 && p.G < 60 && p.B < 60) > 5, "no dark tyres on the red paint's picture");
         Assert.True(blue.Count(p => p.B > 150 && p.R < 110) > 20, "no blue body on the blue paint's picture");

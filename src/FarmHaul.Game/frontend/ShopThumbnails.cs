@@ -158,8 +158,8 @@ public sealed class ThumbnailStudio
         switch (part)
         {
             case ShopPart.Paint:
-                ct.Position = new Vector3(6.1f, 3.1f, 7.3f);
-                ct.LookAt(new Vector3(0f, 0.95f, 0.3f));
+                ct.Position = new Vector3(6.6f, 3.3f, 8.2f);
+                ct.LookAt(new Vector3(0f, 0.95f, 0.7f));
                 break;
             case ShopPart.Tyre:
             {

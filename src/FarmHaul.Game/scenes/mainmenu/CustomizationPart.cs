@@ -118,11 +118,11 @@ internal sealed class CustomizationPart(Engine engine)
             btn.OnClick.AddListener(() => pick(id));
             UiKit.Label(btnImg.Transform, "Price", UiPlace.TopLeft(10, 92, 235, 36),
                 i == 0 ? "Free" : HB_Customization.PricePrefix + price.ToString(CultureInfo.InvariantCulture), 26, MenuStyle.Yellow, bold: true);
-            var picture = UiKit.Panel(btnImg.Transform, "Picture", UiPlace.TopLeft(10, 8, 80, 80), Color.White, 0f, ShopThumbnails.Name(part, i));
+            var picture = UiKit.Panel(btnImg.Transform, "Picture", UiPlace.TopLeft(6, 8, 80, 80), Color.White, 0f, ShopThumbnails.Name(part, i));
             picture.RaycastTarget = false;
             if (part == ShopPart.Paint)
             {
-                var sw = UiKit.Panel(btnImg.Transform, "Swatch", UiPlace.TopLeft(66, 64, 26, 26), items[i].Swatch, 13f, "circle");
+                var sw = UiKit.Panel(btnImg.Transform, "Swatch", UiPlace.TopLeft(62, 64, 26, 26), items[i].Swatch, 13f, "circle");
                 sw.RaycastTarget = false;
                 sw.GameObject.AddComponent<UiBadge>();
             }
