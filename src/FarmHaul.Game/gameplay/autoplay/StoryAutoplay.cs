@@ -161,6 +161,16 @@ public sealed class StoryAutoplay : AutoplayDriver
             Fail($"the level failed at story step {Step} ({StageName(Current)})");
             return;
         }
+        // the rating prompt takes the keys and clicks while it is up: a player answers it first
+        if (MissionCall.instance?.RateusPanel is { ActiveInHierarchy: true } rating)
+        {
+            Release();
+            if (rating.Transform.FindDeep("Later")?.GameObject is { } later)
+            {
+                Engine.Ui.Click(later);
+            }
+            return;
+        }
         if (d.LevelComplete is { ActiveInHierarchy: true })
         {
             Release();
