@@ -17,13 +17,13 @@ public sealed class StoryArrowGuide : Behaviour
 
     private int _storyAtStart = -1;
 
-    protected override void Start() => _storyAtStart = PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0);
+    protected override void Start() => _storyAtStart = Prefs.GetInt(PrefKeys.StoryProgress, 0);
 
     protected override void Update()
     {
-        var story = PlayerPrefs.GetInt(PrefKeys.StoryProgress, 0);
+        var story = Prefs.GetInt(PrefKeys.StoryProgress, 0);
         var onFoot = Controller?.CharCam is { } cam && cam.ActiveInHierarchy;
-        Show(ToBarnHouse, story == BarnHouseStep && onFoot && PlayerPrefs.GetInt(PrefKeys.CleanText, 0) == 0);
+        Show(ToBarnHouse, story == BarnHouseStep && onFoot && Prefs.GetInt(PrefKeys.CleanText, 0) == 0);
         // a game resumed at this step starts beside the truck already; the arrows serve the walk back from the barn
         Show(ToTruck, story == TruckStep && _storyAtStart < TruckStep && onFoot);
     }
