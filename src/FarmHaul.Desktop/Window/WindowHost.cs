@@ -60,9 +60,9 @@ public static class WindowHost
         private FontSet _fonts = null!;
         private ProceduralTextures _textures = null!;
         private RaylibAudioOutput? _audio;
-        // two minimap pictures in turn: one is drawn while the other, finished frames ago, is shown
-        private readonly RenderTexture2D[] _minimaps = new RenderTexture2D[2];
-        private int _minimapShown;
+        // the minimap is drawn into a render target and shown from a plain copy taken the frame after
+        private RenderTexture2D _minimap;
+        private Texture2D _minimapCopy;
         private bool _minimapLoaded;
         private bool _everFocused;
         private bool _altLastFrame;
@@ -346,7 +346,6 @@ public static class WindowHost
         private string? _pendingShot;
         private ShotTour? _shots;
         private int _minimapFrame;
-        private int _minimapNext;
         private double _firstFrameSeconds;
         private long _stepTicks, _worldTicks, _uiTicks, _presentTicks, _stepBytes;
 
@@ -372,29 +371,31 @@ public static class WindowHost
                 var first = !_minimapLoaded;
                 if (first)
                 {
-                    for (var i = 0; i < _minimaps.Length; i++)
-                    {
-                        _minimaps[i] = Raylib.LoadRenderTexture(MinimapSize, MinimapSize);
-                        Raylib.SetTextureFilter(_minimaps[i].Texture, TextureFilter.Bilinear);
-                    }
+                    _minimap = Raylib.LoadRenderTexture(MinimapSize, MinimapSize);
+                    var blank = Raylib.GenImageColor(MinimapSize, MinimapSize, SceneRenderer.ToRl(rs.HorizonColor));
+                    _minimapCopy = Raylib.LoadTextureFromImage(blank);
+                    Raylib.UnloadImage(blank);
+                    Raylib.SetTextureFilter(_minimapCopy, TextureFilter.Bilinear);
                     _minimapLoaded = true;
                 }
-                if (_minimapFrame++ % MinimapEvery == 0)
+                var phase = _minimapFrame++ % MinimapEvery;
+                if (phase == 0)
                 {
-                    // the software renderer stalls on sampling a target drawn in the same frame (and on reading it
-                    // back), so the picture drawn now is shown from the next frame on; the first is shown at once
-                    var next = first ? 0 : 1 - _minimapShown;
-                    Raylib.BeginTextureMode(_minimaps[next]);
+                    Raylib.BeginTextureMode(_minimap);
                     Raylib.ClearBackground(SceneRenderer.ToRl(rs.HorizonColor));
                     _scene.Draw(_engine, miniCam, MinimapSize, MinimapSize, forceOrthographic: true, minRadius: MinimapDetail);
                     Raylib.EndTextureMode();
-                    _minimapNext = next;
                 }
-                else
+                if (phase == 1 || first)
                 {
-                    _minimapShown = _minimapNext;
+                    // the software renderer waits for a target drawn in the same frame before it can be read, and
+                    // samples a target more slowly than a plain texture (measured): so the picture is copied the
+                    // frame after it was drawn, when it is finished, and shown from the copy
+                    var img = Raylib.LoadImageFromTexture(_minimap.Texture);
+                    Raylib.UpdateTexture(_minimapCopy, img.Data);
+                    Raylib.UnloadImage(img);
                 }
-                _ui.Minimap = _minimaps[first ? 0 : _minimapShown].Texture;
+                _ui.Minimap = _minimapCopy;
             }
             else
             {
@@ -733,10 +734,8 @@ public static class WindowHost
             RaylibAudioOutput.CloseDevice();
             if (_minimapLoaded)
             {
-                foreach (var map in _minimaps)
-                {
-                    Raylib.UnloadRenderTexture(map);
-                }
+                Raylib.UnloadRenderTexture(_minimap);
+                Raylib.UnloadTexture(_minimapCopy);
             }
             _frame.Dispose();
             _backdrop.Dispose();
