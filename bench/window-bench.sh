@@ -39,8 +39,7 @@ builds=("$this")
 [ -n "$compare" ] && builds+=("$compare")
 label() { [ "$1" = "$this" ] && echo "" || echo "before-"; }
 base="$FH_BUILD_ROOT/bin/FarmHaul.Baseline/Release/net10.0/FarmHaul.Baseline.dll"
-# the bare window runs on as many software-renderer threads as the game picks for itself (unless LP_NUM_THREADS is set)
-baseline() { LP_NUM_THREADS="${LP_NUM_THREADS:-4}" dotnet "$base" "$@"; }
+baseline() { dotnet "$base" "$@"; }
 profile="$(mktemp -d)"
 results="$(mktemp)"
 trap 'rm -rf "$profile" "$results"' EXIT

@@ -40,10 +40,6 @@ public static class WindowHost
             Console.Error.WriteLine($"FarmHaul: cannot open a window: {noDisplay}; start it from a desktop session, under xvfb-run, or with --headless");
             return 1;
         }
-        if (RendererThreads.Limit() is { } threads)
-        {
-            session.Log.Write(LogLevel.Info, $"window: the software renderer (if used) rasterises on {threads} threads; {RendererThreads.Variable} chooses");
-        }
         return new Host(session).Loop();
     }
 
