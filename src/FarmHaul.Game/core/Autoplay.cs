@@ -16,6 +16,13 @@ public abstract class AutoplayDriver : Behaviour
 
     public bool IsFinished => ExitCode is not null;
 
+    private TruckPilot? _truck;
+    private OnFootPilot? _foot;
+
+    /// <summary>The shared driving and walking pilots, made on first use in this driver's engine.</summary>
+    protected TruckPilot Truck => _truck ??= new TruckPilot(Engine);
+    protected OnFootPilot Foot => _foot ??= new OnFootPilot(Engine);
+
     /// <summary>True for a driver that never ends by itself: its frames running out is a pass.</summary>
     public virtual bool EndsWithFrames => false;
 

@@ -32,11 +32,7 @@ public sealed class CareerAutoplay : AutoplayDriver
     private float _stageTime;
     private float _menuWait;
     private GameObject? _holding;
-    private TruckPilot? _truck;
-    private OnFootPilot? _foot;
 
-    private TruckPilot Truck => _truck ??= new TruckPilot(Engine);
-    private OnFootPilot Foot => _foot ??= new OnFootPilot(Engine);
 
     protected override void Update()
     {
@@ -182,22 +178,9 @@ public sealed class CareerAutoplay : AutoplayDriver
             Enter(Stage.Driving);
             return;
         }
-        var parked = gc.CurrentCarIndex >= 0 && gc.CurrentCarIndex < gc.DemoCars.Count && gc.DemoCars[gc.CurrentCarIndex].ActiveSelf
-            ? gc.DemoCars[gc.CurrentCarIndex] : ActiveParkedTruck(gc);
-        Foot.Walk(gc.Character, parked?.Transform.Position);
+        Foot.Walk(gc.Character, TruckPilot.ParkedTruck(gc)?.Transform.Position);
     }
 
-    private static GameObject? ActiveParkedTruck(HB_GameController gc)
-    {
-        foreach (var t in gc.DemoCars)
-        {
-            if (t.ActiveSelf)
-            {
-                return t;
-            }
-        }
-        return null;
-    }
 
     // ---------------------------------------------------------------- driving
 

@@ -19,8 +19,6 @@ public sealed class ExploreAutoplay : AutoplayDriver
 
     private readonly List<Button> _controls = new();
     private Random? _random;
-    private TruckPilot? _truck;
-    private OnFootPilot? _foot;
     private Move _move = Move.Wait;
     private double _moveEnds;
     private GameObject? _held;
@@ -48,8 +46,6 @@ public sealed class ExploreAutoplay : AutoplayDriver
     public Move Current => _move;
 
     private Random Rng => _random ??= new Random(unchecked(Engine.Seed * 7919 + 17));
-    private TruckPilot Truck => _truck ??= new TruckPilot(Engine);
-    private OnFootPilot Foot => _foot ??= new OnFootPilot(Engine);
 
     /// <summary>Whether the run's connectivity probe is answered (remote values fetched, ads switched on).</summary>
     public bool Online { get; private set; }

@@ -31,11 +31,7 @@ public sealed class StoryAutoplay : AutoplayDriver
     private float _menuWait;
     private GameObject? _holding;
     private bool _legDone;
-    private TruckPilot? _truck;
-    private OnFootPilot? _foot;
 
-    private TruckPilot Truck => _truck ??= new TruckPilot(Engine);
-    private OnFootPilot Foot => _foot ??= new OnFootPilot(Engine);
 
     protected override void Update()
     {
@@ -217,7 +213,7 @@ public sealed class StoryAutoplay : AutoplayDriver
                     Enter(Step >= 20 ? Stage.ToBarn : Stage.ToMarket);
                     break;
                 }
-                WalkTo(gc, ActiveParkedTruck(gc)?.Transform.Position);
+                WalkTo(gc, TruckPilot.ParkedTruck(gc)?.Transform.Position);
                 break;
             case Stage.ToMarket:
                 if (gc.Character is { ActiveInHierarchy: true })
@@ -524,21 +520,6 @@ public sealed class StoryAutoplay : AutoplayDriver
         Foot.Release();
     }
 
-    private static GameObject? ActiveParkedTruck(HB_GameController gc)
-    {
-        if (gc.CurrentCarIndex >= 0 && gc.CurrentCarIndex < gc.DemoCars.Count && gc.DemoCars[gc.CurrentCarIndex].ActiveSelf)
-        {
-            return gc.DemoCars[gc.CurrentCarIndex];
-        }
-        foreach (var t in gc.DemoCars)
-        {
-            if (t.ActiveSelf)
-            {
-                return t;
-            }
-        }
-        return null;
-    }
 
     private void WalkTo(HB_GameController gc, Vector3? goal) => Foot.Walk(gc.Character, goal);
 

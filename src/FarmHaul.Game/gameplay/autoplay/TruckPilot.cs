@@ -46,6 +46,23 @@ public sealed class TruckPilot
         return truck is { ActiveInHierarchy: true } ? truck : null;
     }
 
+    /// <summary>The parked truck the player walks to: the chosen one when it is out, otherwise the first one out.</summary>
+    public static GameObject? ParkedTruck(HB_GameController gc)
+    {
+        if (gc.CurrentCarIndex >= 0 && gc.CurrentCarIndex < gc.DemoCars.Count && gc.DemoCars[gc.CurrentCarIndex].ActiveSelf)
+        {
+            return gc.DemoCars[gc.CurrentCarIndex];
+        }
+        foreach (var t in gc.DemoCars)
+        {
+            if (t.ActiveSelf)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Forgets the leg: the next drive takes the route afresh.</summary>
     public void Reset()
     {
