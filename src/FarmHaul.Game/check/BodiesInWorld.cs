@@ -1,10 +1,12 @@
 using System.Globalization;
+using FarmHaul.Platform.Character;
 
 namespace FarmHaul.Game;
 
 /// <summary>
-/// The camera that draws the screen is not inside a solid collider, and the truck and the farmer stand above the
-/// ground and inside the world.
+/// The camera that draws the screen is not inside a solid collider, the on-foot camera sees the farmer (no solid
+/// between his head and it, a door leaf included), and the truck and the farmer stand above the ground and inside
+/// the world.
 /// </summary>
 public sealed class BodiesInWorld : Invariant
 {
@@ -51,7 +53,30 @@ public sealed class BodiesInWorld : Invariant
             }
             return $"the camera {CheckContext.PathOf(cam.GameObject)} at {V(p)} is inside the solid {CheckContext.PathOf(hit.GameObject)}";
         }
-        return null;
+        return Hidden(c, cam, gc);
+    }
+
+    // the on-foot camera behind a wall or a closed door from the farmer shows the wall, not him
+    private static string? Hidden(CheckContext c, Camera cam, HB_GameController gc)
+    {
+        if (cam.GameObject != gc.CharCam || !CheckContext.Shown(gc.Character)
+            || cam.GetComponent<ThirdPersonCamera>() is not { Enabled: true, Target: { } target } follow)
+        {
+            return null;
+        }
+        var head = target.Position + new Vector3(0, follow.LookHeight, 0);
+        var to = cam.Transform.Position - head;
+        var length = to.Length();
+        if (length < 0.05f || !c.Engine.Physics.Raycast(head, to, out var hit, length, ~(1 << ThirdPersonCharacter.DefaultLayer)))
+        {
+            return null;
+        }
+        var truck = TruckPilot.DrivenTruck(gc)?.Transform.Root;
+        if (hit.Collider.Transform.Root == truck || hit.Collider.Transform.Root == target.Root)
+        {
+            return null;
+        }
+        return $"the solid {CheckContext.PathOf(hit.Collider.GameObject)} stands between the farmer's head at {V(head)} and the camera at {V(cam.Transform.Position)}";
     }
 
     private static string? Body(string what, GameObject? go)

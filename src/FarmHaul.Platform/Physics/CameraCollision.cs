@@ -7,6 +7,9 @@ namespace FarmHaul.Platform;
 /// </summary>
 public struct CameraCollision
 {
+    /// <summary>Layer of solids that stop cameras only: walkers and trucks pass them (a barn's door leaves).</summary>
+    public const int CameraOnlyLayer = 19;
+
     /// <summary>Metres per second the camera moves back out at least; faster while far from its wanted place.</summary>
     public const float EaseOutSpeed = 2f;
     public const float EaseOutRate = 4f;

@@ -104,6 +104,123 @@ public sealed class CameraClearanceTests
         Assert.Equal(full, Vector3.Distance(cam.Transform.Position, head), 1);
     }
 
+    /// <summary>The first box of a building (walls, door leaves, lintel) the sight line from a to b goes through, as drawn.</summary>
+    private static string? Blocking(Vector3 a, Vector3 b)
+    {
+        foreach (var building in new[] { "BarnHouse", "Barn1", "Barn2" })
+        {
+            foreach (var r in GameObject.Find(building)!.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (r.Mesh != PrimitiveMesh.Box || !r.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                var la = r.Transform.InverseTransformPoint(a);
+                var outside = Vector3.Max(Vector3.Abs(la) - new Vector3(0.5f), Vector3.Zero) * Vector3.Abs(r.Transform.LossyScale);
+                if (outside.Length() < 0.3f)
+                {
+                    continue; // the farmer walking through the barn house's closed door is in it himself, or just through
+                }
+                var d = r.Transform.InverseTransformPoint(b) - la;
+                float t0 = 0f, t1 = 1f;
+                for (var axis = 0; axis < 3 && t0 <= t1; axis++)
+                {
+                    var o = axis == 0 ? la.X : axis == 1 ? la.Y : la.Z;
+                    var v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+                    if (MathF.Abs(v) < 1e-7f)
+                    {
+                        if (MathF.Abs(o) > 0.5f)
+                        {
+                            t0 = 2f;
+                        }
+                        continue;
+                    }
+                    var ta = (-0.5f - o) / v;
+                    var tb = (0.5f - o) / v;
+                    t0 = MathF.Max(t0, MathF.Min(ta, tb));
+                    t1 = MathF.Min(t1, MathF.Max(ta, tb));
+                }
+                if (t0 <= t1)
+                {
+                    return CheckContext.PathOf(r.GameObject);
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>What hides the farmer from the on-foot camera this frame, if anything.</summary>
+    private static string? Hiding(HB_GameController gc)
+    {
+        var follow = gc.CharCam!.GetComponent<ThirdPersonCamera>()!;
+        var head = gc.Character!.Transform.Position + new Vector3(0, follow.LookHeight, 0);
+        var cam = gc.CharCam.Transform.Position;
+        return Blocking(head, cam) is { } box ? $"frame {gc.Engine.Time.FrameCount}: camera at {cam} sees {box}, not the farmer at {head}" : null;
+    }
+
+    // the door leaves are drawn but were not solid: the camera swung through the closed door into the barn
+    [Fact]
+    public void When_the_story_offers_the_horse_race_the_camera_shows_the_farmer_not_the_barn_door()
+    {
+        using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 7 });
+        CheckedGame.Register(engine);
+        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
+        engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
+        var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
+        var faults = new List<string>();
+        var reached = engine.RunUntil(() =>
+        {
+            if (HB_GameController.instance is { CharCam.ActiveInHierarchy: true } g && CheckContext.Shown(g.Character) && Hiding(g) is { } f)
+            {
+                faults.Add(f);
+            }
+            return driver.Current == StoryAutoplay.Stage.Racing || driver.IsFinished;
+        }, 60 * 60 * 5);
+
+        Assert.True(reached && driver.Current == StoryAutoplay.Stage.Racing, driver.Reason);
+        Assert.True(faults.Count == 0, $"{faults.Count} frames, first: {faults.FirstOrDefault()}");
+    }
+
+    // back to a closed door (the locked first barn, the barn house before its first visit), the camera turned
+    // round by Q and E comes up against the door and stays on the farmer's side of it
+    [Theory]
+    [InlineData("Barn1")]
+    [InlineData("BarnHouse")]
+    public void Turning_the_camera_round_with_the_back_to_a_closed_door_keeps_the_farmer_in_view(string building)
+    {
+        using var engine = Load(PrefKeys.OpenWorld);
+        var gc = HB_GameController.instance!;
+        var walker = gc.Character!.Transform;
+        var door = GameObject.Find(building)!.Transform.FindDeep("DoorPoint")!;
+        // 3.5 m out from the door, facing away from it (the door point faces out of the building)
+        walker.SetPositionAndRotation(door.Position + door.Forward * 3.5f, Quaternion.CreateFromAxisAngle(Vec.Up, MathF.Atan2(door.Forward.X, door.Forward.Z)));
+        var follow = gc.CharCam!.GetComponent<ThirdPersonCamera>()!;
+        follow.Enabled = false;
+        follow.Enabled = true;
+        engine.Run(2, Dt);
+
+        var faults = new List<string>();
+        var closest = float.MaxValue;
+        foreach (var key in new[] { Key.Q, Key.E, Key.E })
+        {
+            engine.Input.SetKey(key, true);
+            for (var i = 0; i < 120; i++) // a half turn each
+            {
+                engine.Step(Dt);
+                engine.Input.EndFrame();
+                if (Hiding(gc) is { } f)
+                {
+                    faults.Add(f);
+                }
+                closest = MathF.Min(closest, Vector3.Distance(gc.CharCam.Transform.Position, walker.Position + new Vector3(0, follow.LookHeight, 0)));
+            }
+            engine.Input.SetKey(key, false);
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} frames, first: {faults.FirstOrDefault()}");
+        Assert.True(closest < 3.6f, $"the door pulled the camera in (closest {closest:0.00} m)");
+        Assert.True(Vector3.Distance(walker.Position, door.Position + door.Forward * 3.5f) < 0.3f, "the farmer stood still");
+    }
+
     [Fact]
     public void The_follow_camera_fits_each_truck_and_stays_out_of_a_building_behind_it()
     {

@@ -70,6 +70,17 @@ public sealed class InvariantTests
             wall.Transform.Position = cam.Transform.Position;
             wall.AddComponent<BoxCollider>().Size = new Vector3(6, 6, 6);
         }, "is inside the solid Scratch Wall"),
+        new("the on-foot camera swung through a closed door", () => new BodiesInWorld(), PrefKeys.OpenWorld, (e, gc) =>
+        {
+            // the follow rig no longer stops at door leaves; the farmer stands with his back to the first barn's door
+            var follow = gc.CharCam!.GetComponent<FarmHaul.Platform.Character.ThirdPersonCamera>()!;
+            follow.CollisionMask &= ~(1 << CameraCollision.CameraOnlyLayer);
+            var door = e.FindObject("Barn1")!.Transform.FindDeep("DoorPoint")!;
+            gc.Character!.Transform.SetPositionAndRotation(door.Position + door.Forward * 3.5f,
+                Quaternion.CreateFromAxisAngle(Vec.Up, MathF.Atan2(door.Forward.X, door.Forward.Z)));
+            follow.Enabled = false;
+            follow.Enabled = true;
+        }, "stands between the farmer's head"),
         new("coins written around the payments", () => new BalancesFollowLedger(), PrefKeys.OpenWorld, (e, _) =>
             e.Store.SetInt(PrefKeys.Coins, 999), "stored coins 999"),
         new("banner with no ads bought", () => new AdsAllowed(), PrefKeys.OpenWorld, (e, _) =>

@@ -237,7 +237,8 @@ public sealed class OnFootPilot
     private bool Solid(GameObject walker, Vector3 p, float radius)
     {
         _hits.Clear();
-        _engine.Physics.OverlapSphere(p, radius, _hits, ~0);
+        // the walker passes the door leaves that stop only cameras
+        _engine.Physics.OverlapSphere(p, radius, _hits, ~(1 << CameraCollision.CameraOnlyLayer));
         foreach (var c in _hits)
         {
             if (c.IsTrigger || c.Transform.Root == walker.Transform.Root)

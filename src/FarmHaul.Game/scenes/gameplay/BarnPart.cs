@@ -54,6 +54,16 @@ internal sealed class BarnPart(Engine engine)
     }
 
     /// <summary>
+    /// A solid the size of a door leaf on the layer only cameras collide with: a follow camera stays on the
+    /// player's side of the door, while the walker and the animals pass it as before.
+    /// </summary>
+    internal static void StopsCameras(GameObject leaf)
+    {
+        var stop = new GameObject(leaf.Engine, "CameraStop", leaf.Transform) { Layer = CameraCollision.CameraOnlyLayer };
+        stop.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>
     /// The door (two leaves swinging out on "BarnDoorOpen"), the padlock and the barn's trigger volume across the
     /// doorway. The door point faces out of the barn. The volume sits in an entry group with the barn's sheep,
     /// so closing the door on them hides both.
@@ -69,7 +79,7 @@ internal sealed class BarnPart(Engine engine)
             var hinge = new GameObject(engine, side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
             hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
             var inward = -side * width * 0.25f;
-            VehicleModels.Prim(hinge.Transform, "Leaf", PrimitiveMesh.Box, new Vector3(inward, height * 0.5f, 0), new Vector3(width * 0.5f - 0.04f, height, 0.14f), DoorMat);
+            StopsCameras(VehicleModels.Prim(hinge.Transform, "Leaf", PrimitiveMesh.Box, new Vector3(inward, height * 0.5f, 0), new Vector3(width * 0.5f - 0.04f, height, 0.14f), DoorMat));
             // the white frame and cross of a barn door, on the outer face
             VehicleModels.Prim(hinge.Transform, "TrimTop", PrimitiveMesh.Box, new Vector3(inward, height - 0.12f, 0.1f), new Vector3(width * 0.5f - 0.1f, 0.16f, 0.06f), DoorTrimMat);
             VehicleModels.Prim(hinge.Transform, "TrimBottom", PrimitiveMesh.Box, new Vector3(inward, 0.14f, 0.1f), new Vector3(width * 0.5f - 0.1f, 0.16f, 0.06f), DoorTrimMat);

@@ -199,7 +199,7 @@ internal sealed class CharacterPart(Engine engine)
         {
             var hinge = new GameObject(engine, side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
             hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
-            VehicleModels.Box(hinge.Transform, "Leaf", new Vector3(-side * width * 0.25f, height * 0.5f, 0), new Vector3(width * 0.5f - 0.05f, height, 0.15f), HouseDoorMat);
+            BarnPart.StopsCameras(VehicleModels.Box(hinge.Transform, "Leaf", new Vector3(-side * width * 0.25f, height * 0.5f, 0), new Vector3(width * 0.5f - 0.05f, height, 0.15f), HouseDoorMat));
             anim.AddClip(new HingeClip(hinge.Transform, "BarnOpen", 0f, side * 100f, 110f, Vec.Up));
         }
 

@@ -38,9 +38,12 @@ public static class GamePlaySceneBuilder
     /// <summary>Height of the band along the top edge kept free for a banner (a 50-unit banner is 75 canvas units).</summary>
     public const float BannerBand = 84f;
 
-    /// <summary>What the world route line may rest on: everything but vehicles, people, the minimap line, litter, props and trees.</summary>
+    /// <summary>
+    /// What the world route line may rest on: everything but vehicles, people, the minimap line, litter, props,
+    /// trees and the door leaves that stop only cameras.
+    /// </summary>
     public const int RouteGroundMask = ~(1 << VehicleLayer | 1 << CharacterLayer | 1 << MinimapRoute.DefaultLayer
-        | 1 << GarbageLayer | 1 << PropLayer | 1 << TreeLayer);
+        | 1 << GarbageLayer | 1 << PropLayer | 1 << TreeLayer | 1 << CameraCollision.CameraOnlyLayer);
 
     /// <summary>Far clipping distance of the driving and walking cameras per memory class, smallest memory first.</summary>
     public static readonly float[] CameraFarByMemory = [400f, 550f, 700f, 900f];

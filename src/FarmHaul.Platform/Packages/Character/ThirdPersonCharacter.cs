@@ -14,8 +14,8 @@ public sealed class ThirdPersonCharacter : Behaviour
     public float RunSpeed = 5.5f;
     public float TurnSpeed = 540f;
     public float StepHeight = 0.6f;
-    public int GroundMask = ~(1 << DefaultLayer | 1 << 9);
-    public int SolidMask = ~(1 << DefaultLayer);
+    public int GroundMask = ~(1 << DefaultLayer | 1 << 9 | 1 << CameraCollision.CameraOnlyLayer);
+    public int SolidMask = ~(1 << DefaultLayer | 1 << CameraCollision.CameraOnlyLayer);
 
     /// <summary>Camera whose heading the move input is relative to; world axes when null.</summary>
     public Transform? CameraTransform;
