@@ -11,6 +11,7 @@ namespace FarmHaul.Host.Tests.Rendering;
 /// does it for the main view and the minimap. The level clock runs (its label changes every second), traffic
 /// drives, and in the career level the truck drives circles, so labels, triggers, barriers and batches change.
 /// </summary>
+[Collection(FarmHaul.Host.Tests.MeasuredAlone.Name)]
 public sealed class SceneAllocationTests
 {
     private const float Dt = 1f / 60f;

@@ -1,5 +1,6 @@
 namespace FarmHaul.Tests.Platform;
 
+[Collection(FarmHaul.Tests.MeasuredAlone.Name)]
 public sealed class AllocationTests
 {
     [Fact]
