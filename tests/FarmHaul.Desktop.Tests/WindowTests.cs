@@ -135,15 +135,22 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     }
 
     [WindowFact]
-    public void The_farm_shows_the_right_way_up_behind_the_menu_panel_over_the_whole_window()
+    public void The_farm_shows_the_right_way_up_behind_the_menu_panel_over_the_whole_window_at_medium_and_high()
     {
         // the first visit opens the daily calendar over a dimmed farm; after a few frames the farm behind it is a
-        // picture drawn every few frames, and it must still be the farm as the camera sees it
-        var (_, png) = Shoot("menu-behind-panel", ["--scene", "MainMenu"], 40, "--pref", "QualityLevel=1");
-        var ground = png.Mean(0, 0.88, 1, 1);
-        var trees = png.Mean(0, 0.15, 0.02, 0.4);
-        Assert.True(ground.R > ground.B + 15 && ground.G > ground.B, $"brown ground below the panel: {ground}");
-        Assert.True(trees.G > trees.R && trees.G > trees.B && Luma(trees) < Luma(ground), $"dark trees left of the panel: {trees}");
+        // picture drawn every few frames, and it must still be the farm as the camera sees it; high quality's
+        // shadow pass draws into a target of its own first, and the farm must not be lost by it
+        var (_, medium) = Shoot("menu-behind-panel-q1", ["--scene", "MainMenu"], 40, "--pref", "QualityLevel=1");
+        var (_, high) = Shoot("menu-behind-panel-q2", ["--scene", "MainMenu"], 40, "--pref", "QualityLevel=2");
+        foreach (var (name, png) in new[] { ("medium", medium), ("high", high) })
+        {
+            var ground = png.Mean(0, 0.88, 1, 1);
+            var trees = png.Mean(0, 0.15, 0.02, 0.4);
+            Assert.True(ground.R > ground.B + 15 && ground.G > ground.B, $"{name}: brown ground below the panel: {ground}");
+            Assert.True(trees.G > trees.R && trees.G > trees.B && Luma(trees) < Luma(ground), $"{name}: dark trees left of the panel: {trees}");
+        }
+        var (m, h) = (medium.Mean(0, 0.88, 1, 1), high.Mean(0, 0.88, 1, 1));
+        Assert.True(Math.Abs(Luma(m) - Luma(h)) < 25, $"the ground below the panel: medium {m}, high {h}");
     }
 
     [WindowTheory]

@@ -70,19 +70,10 @@ public sealed unsafe class MultisampleTarget : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Active = true;
-        Bind();
+        Rlgl.EnableFramebuffer(_fbo);
+        Rlgl.Viewport(0, 0, _width, _height);
         Raylib.ClearBackground(clear);
         return true;
-    }
-
-    /// <summary>Binds the framebuffer again after a pass into another target (which leaves the window's bound).</summary>
-    public void Bind()
-    {
-        if (Active)
-        {
-            Rlgl.EnableFramebuffer(_fbo);
-            Rlgl.Viewport(0, 0, _width, _height);
-        }
     }
 
     /// <summary>Resolves the samples into the window's framebuffer, which is bound again.</summary>

@@ -141,8 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draws the world through <paramref name="cam"/> into the current target of the given size.</summary>
     /// <param name="minRadius">Objects smaller than this (bounding radius in metres) are left out, as on a map.</param>
-    /// <param name="target">The multisampled framebuffer drawn into, bound again after the shadow pass.</param>
-    public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false, float minRadius = 0f, MultisampleTarget? target = null)
+    public void Draw(Engine engine, Camera cam, int width, int height, bool forceOrthographic = false, float minRadius = 0f)
     {
         var rs = engine.Render;
         var quality = Math.Clamp(rs.QualityLevel, 0, 2);
@@ -178,7 +177,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var focus = camPos + Vec.Flat(cam.Transform.Forward) * ShadowAhead;
             lightVp = RenderShadowMap(focus, sunDir);
-            target?.Bind();
         }
 
         UseLit(shadows ? _shadowed : _plain);
@@ -350,6 +348,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var proj = Raymath.MatrixOrtho(-half, half, -half, half, 1f, 260f);
         var eye = focus - sunDir * 120f;
         var invLight = Quaternion.Inverse(lightRot);
+        // the world goes on into whatever was bound before (the window, a picture, the multisampled target)
+        var bound = BoundTarget.Current();
         Raylib.BeginTextureMode(_shadowMap);
         Raylib.ClearBackground(RColor.White);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -386,6 +386,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        bound.Restore();
         return Raymath.MatrixMultiply(view, proj);
     }
 

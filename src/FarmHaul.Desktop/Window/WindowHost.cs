@@ -422,13 +422,7 @@ public static class WindowHost
             {
                 if (due || !_frame.Holds(w, h))
                 {
-                    // the world straight into the picture, unless high quality's shadow pass (which draws into a
-                    // target of its own and leaves the window's bound) would take it out: then from the world's picture
-                    var live = behind && (due || !_backdrop.Holds(w, h)) && _engine.Render.QualityLevel < 2;
-                    if (behind && !live && (due || !_backdrop.Holds(w, h)))
-                    {
-                        RefreshBackdrop(main!, w, h);
-                    }
+                    var live = behind && (due || !_backdrop.Holds(w, h));
                     _frame.Begin(w, h, ClearColor(main));
                     DrawLayers(main, miniCam, w, h, live);
                     _frame.End();
@@ -537,7 +531,7 @@ public static class WindowHost
                 // high quality draws the world multisampled, but not into a held picture (drawn once, behind a panel)
                 var target = !live && rs.QualityLevel >= 2 && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
                 SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
-                _scene.Draw(_engine, main, w, h, target: target);
+                _scene.Draw(_engine, main, w, h);
                 target?.Resolve();
                 return;
             }
