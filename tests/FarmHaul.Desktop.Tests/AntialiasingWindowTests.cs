@@ -19,44 +19,16 @@ public sealed class AntialiasingWindowTests(VirtualDisplay display) : IDisposabl
     private string RecordChoice(string quality)
     {
         var recording = P(quality + ".json");
-        var o = DesktopCommandLine.Parse(["--headless", "--scene", "MainMenu", "--frames", "150", "--profile", P("recorder-" + quality),
-            "--pref", "QualityLevel=1", "--record", recording]).Options!;
-        using var session = new GameSession(o, TextWriter.Null);
-        var input = session.Engine.Input;
-        var screen = new Vector2(1280, 720);
-        void Frame(Vector2? at = null, bool down = false)
-        {
-            if (at is { } p)
-            {
-                input.MousePosition = p;
-            }
-            input.SetMouseButton(0, down);
-            session.StepFrame(1f / 60f);
-            session.EndInputFrame();
-        }
-        void Click(string parent, string name)
-        {
-            var go = session.Engine.Objects.First(g => g.Name == name && g.Transform.Parent?.GameObject.Name == parent && g.ActiveInHierarchy);
-            var canvas = go.GetComponentInParent<Canvas>()!;
-            var at = canvas.OffsetFor(screen) + UiSystem.RectOf(go, screen).Center * canvas.ScaleFor(screen);
-            Frame(at, down: true);
-            Frame(at, down: false);
-            Frame();
-        }
-        for (var i = 0; i < 30; i++)
-        {
-            Frame();
-        }
-        Click("Box", "Close");
-        Click("TopBar", "SettingsButton");
-        Assert.Equal(1, session.Engine.Render.QualityLevel);
-        Click("Box", quality);
-        Click("Box", "Save");
-        Assert.Equal(quality == "HIGH" ? 2 : 1, session.Engine.Render.QualityLevel);
-        while (!session.ShouldStop(session.FramesRun))
-        {
-            Frame();
-        }
+        using var r = new MenuRecorder("--headless", "--scene", "MainMenu", "--frames", "150", "--profile", P("recorder-" + quality),
+            "--pref", "QualityLevel=1", "--record", recording);
+        r.Frames(30);
+        r.Click("Box", "Close");
+        r.Click("TopBar", "SettingsButton");
+        Assert.Equal(1, r.Session.Engine.Render.QualityLevel);
+        r.Click("Box", quality);
+        r.Click("Box", "Save");
+        Assert.Equal(quality == "HIGH" ? 2 : 1, r.Session.Engine.Render.QualityLevel);
+        r.RunOut();
         return recording;
     }
 

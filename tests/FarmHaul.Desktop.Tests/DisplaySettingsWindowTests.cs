@@ -19,51 +19,19 @@ public sealed class DisplaySettingsWindowTests(VirtualDisplay display) : IDispos
     private string RecordClicks()
     {
         var recording = P("clicks.json");
-        var o = DesktopCommandLine.Parse(["--headless", "--scene", "MainMenu", "--frames", "140", "--profile", P("recorder"), "--record", recording]).Options!;
-        using var session = new GameSession(o, TextWriter.Null);
-        var input = session.Engine.Input;
-        var screen = new Vector2(1280, 720);
-        void Frame(Vector2? at = null, bool down = false)
-        {
-            if (at is { } p)
-            {
-                input.MousePosition = p;
-            }
-            input.SetMouseButton(0, down);
-            session.StepFrame(1f / 60f);
-            session.EndInputFrame();
-        }
-        void Click(string parent, string name)
-        {
-            var go = session.Engine.Objects.First(g => g.Name == name && g.Transform.Parent?.GameObject.Name == parent && g.ActiveInHierarchy);
-            // where the control is drawn, at the interface scale of the moment
-            var canvas = go.GetComponentInParent<Canvas>()!;
-            var at = canvas.OffsetFor(screen) + UiSystem.RectOf(go, screen).Center * canvas.ScaleFor(screen);
-            Frame(at, down: true);
-            Frame(at, down: false);
-            Frame();
-        }
-        for (var i = 0; i < 30; i++)
-        {
-            Frame();
-        }
-        Click("Box", "Close");
-        Click("TopBar", "SettingsButton");
-        Click("Box", "DisplayButton");
-        Click("Box", "ScaleDown");
-        Click("Box", "CapNext");
-        Click("Box", "VSyncNext");
-        for (var i = 0; i < 40; i++)
-        {
-            Frame();
-        }
-        Click("Box", "ModeNext");
-        Assert.Equal((90, 120, 0, 1), (session.Store.GetInt("UiScale"), session.Store.GetInt("FrameCap"), session.Store.GetInt("VSync"), session.Store.GetInt("WindowMode")));
-        Frame();
-        while (!session.ShouldStop(session.FramesRun))
-        {
-            Frame();
-        }
+        using var r = new MenuRecorder("--headless", "--scene", "MainMenu", "--frames", "140", "--profile", P("recorder"), "--record", recording);
+        r.Frames(30);
+        r.Click("Box", "Close");
+        r.Click("TopBar", "SettingsButton");
+        r.Click("Box", "DisplayButton");
+        r.Click("Box", "ScaleDown");
+        r.Click("Box", "CapNext");
+        r.Click("Box", "VSyncNext");
+        r.Frames(40);
+        r.Click("Box", "ModeNext");
+        var store = r.Session.Store;
+        Assert.Equal((90, 120, 0, 1), (store.GetInt("UiScale"), store.GetInt("FrameCap"), store.GetInt("VSync"), store.GetInt("WindowMode")));
+        r.RunOut();
         return recording;
     }
 

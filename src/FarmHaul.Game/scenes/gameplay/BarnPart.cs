@@ -181,16 +181,7 @@ internal sealed class BarnPart(Engine engine)
             a.Name = "BoughtSheep" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             a.Transform.Position = basePos + right * ((i % 2) * 1.3f) - fwd * ((i / 2) * 1.6f);
             a.Transform.Rotation = Vec.LookRotation(Vec.Flat(trunk - a.Transform.Position));
-            a.AddComponent<Rigidbody>();
-            foreach (var leg in AnimalModels.LegsOf(a))
-            {
-                leg.Tag = GoatLegTag;
-                var shin = leg.Transform.GetChild(0);
-                var c = leg.AddComponent<BoxCollider>();
-                c.IsTrigger = true;
-                c.Size = shin.LocalScale;
-                c.Center = shin.LocalPosition;
-            }
+            TruckPart.MakeLoadable(a);
             trucks.AnimalRun.animals.Add(new AllAnimalsRunController.Animal { animator = a.GetComponent<Animator>(), transform = a.Transform, runSpeed = 3f });
         }
     }

@@ -302,16 +302,7 @@ internal sealed class TruckPart(Engine engine)
                 var spacing = kind is "cow" or "horse" ? 2.6f : 1.6f;
                 a.Transform.Position = basePos + right * ((i % 2) * 1.3f) - fwd * ((i / 2) * spacing);
                 a.Transform.Rotation = Vec.LookRotation(Vec.Flat(trunk - a.Transform.Position));
-                a.AddComponent<Rigidbody>();
-                foreach (var leg in AnimalModels.LegsOf(a))
-                {
-                    leg.Tag = GoatLegTag;
-                    var shin = leg.Transform.GetChild(0);
-                    var c = leg.AddComponent<BoxCollider>();
-                    c.IsTrigger = true;
-                    c.Size = shin.LocalScale;
-                    c.Center = shin.LocalPosition;
-                }
+                MakeLoadable(a);
                 i++;
             }
         }
@@ -466,5 +457,20 @@ internal sealed class TruckPart(Engine engine)
         var hold = go.AddComponent<DrivingHoldButton>();
         hold.Kind = kind;
         return hold;
+    }
+
+    /// <summary>An animal that walks up the ramp: a body, and a trigger on each shin that the trunk counts.</summary>
+    internal static void MakeLoadable(GameObject animal)
+    {
+        animal.AddComponent<Rigidbody>();
+        foreach (var leg in AnimalModels.LegsOf(animal))
+        {
+            leg.Tag = GoatLegTag;
+            var shin = leg.Transform.GetChild(0);
+            var c = leg.AddComponent<BoxCollider>();
+            c.IsTrigger = true;
+            c.Size = shin.LocalScale;
+            c.Center = shin.LocalPosition;
+        }
     }
 }
