@@ -83,7 +83,7 @@ internal sealed class WorldPart(Engine engine)
         var market = BuildMarket(kit);
         BuildTrees(kit, table);
         BuildProps(kit);
-        BuildLife(world);
+        BuildLife(world, table);
         // the wheels' dust and tracks look the ground up here: the farmyard and the dirt roads
         engine.SetSingleton(new DirtGround(new Vector2(20f, 30f), new Vector2(170f, 170f), table.Segments, DirtWidth));
         // open-world content is shown by the controller only when the open world is played
@@ -96,8 +96,9 @@ internal sealed class WorldPart(Engine engine)
             careerLevels, river, river.Transform.Find("WaterSurface")!.GameObject);
     }
 
-    // the moving bits of the world: water that shimmers and butterflies over the farmyard
-    private static void BuildLife(GameObject world)
+    // the moving bits of the world: water that shimmers, butterflies over the farmyard, grass that sways by the
+    // yard and along the first tracks out of it, and birds circling over the yard and the fields beside it
+    private static void BuildLife(GameObject world, WorldTable table)
     {
         var sheen = world.AddComponent<WaterSheen>();
         foreach (var r in world.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -109,6 +110,86 @@ internal sealed class WorldPart(Engine engine)
             }
         }
         Butterflies.Build(world.Transform, new Vector3(100f, 0f, 105f), 16f, 6, seed: 5);
+        GrassSway.Build(world.Transform, GrassSpots(table), seed: 9);
+        // over the yard, the lane's end and the fields along the way west, where the first levels' camera looks
+        Birds.Build(world.Transform, [new Vector2(95f, 100f), new Vector2(-150f, 70f), new Vector2(10f, 40f), new Vector2(-200f, -80f), new Vector2(90f, 110f)], 8, seed: 13);
+    }
+
+    // buildings and solid props of the farmyard (min x, min z, max x, max z), kept free of grass
+    private static readonly (float X0, float Z0, float X1, float Z1)[] YardBuilt =
+    [
+        (57, 121, 83, 139), (132, 128, 148, 142), (132, 33, 148, 47), (23, 144, 37, 156), (161, 106, 169, 123),
+        (148, 156, 158, 160), (99, 121, 109, 123), (42, 59, 48, 61), (107, 59, 113, 61), (35, 86, 45, 94),
+    ];
+
+    /// <summary>
+    /// Where the grass clumps stand: along the farmyard's fence (both sides), on the verges of the lane and the
+    /// roads the first career levels leave by, never on a road, a building, the water or the yard's truck park.
+    /// </summary>
+    internal static List<Vector2> GrassSpots(WorldTable table)
+    {
+        var spots = new List<Vector2>();
+        var rng = new Random(41);
+        float Jitter(float span) => ((float)rng.NextDouble() - 0.5f) * span;
+        void Line(Vector2 a, Vector2 b, int count, float across)
+        {
+            var d = Vector2.Normalize(b - a);
+            var side = new Vector2(-d.Y, d.X);
+            for (var i = 0; i < count; i++)
+            {
+                var p = Vector2.Lerp(a, b, (i + 0.5f) / count) + d * Jitter(4f) + side * Jitter(across);
+                if (Free(table, p))
+                {
+                    spots.Add(p);
+                }
+            }
+        }
+        // just inside and just outside the yard's fence
+        Line(new Vector2(24, 167.5f), new Vector2(168, 167.5f), 10, 2f);
+        Line(new Vector2(24, 174.5f), new Vector2(168, 174.5f), 10, 3f);
+        Line(new Vector2(24, 32.5f), new Vector2(168, 32.5f), 8, 2f);
+        Line(new Vector2(24, 25.5f), new Vector2(168, 25.5f), 8, 3f);
+        Line(new Vector2(22.5f, 34), new Vector2(22.5f, 166), 8, 2f);
+        Line(new Vector2(13f, 34), new Vector2(13f, 166), 8, 4f);
+        // verges of the road south from the lane, the road west and the meadow track
+        Line(new Vector2(8.5f, 20), new Vector2(8.5f, -10), 3, 2f);
+        Line(new Vector2(-8.5f, 160), new Vector2(-8.5f, -10), 8, 2f);
+        Line(new Vector2(-10, 8.5f), new Vector2(-290, 8.5f), 10, 2f);
+        Line(new Vector2(-10, -8.5f), new Vector2(-290, -8.5f), 10, 2f);
+        Line(new Vector2(-306.5f, -12), new Vector2(-306.5f, -140), 6, 2f);
+        Line(new Vector2(-293.5f, -12), new Vector2(-293.5f, -160), 6, 2f);
+        return spots;
+    }
+
+    // ground for a clump: off the roads (and their edges), the water and the farmyard's buildings
+    private static bool Free(WorldTable table, Vector2 p)
+    {
+        foreach (var s in table.Segments)
+        {
+            if (WorldTable.DistanceToSegment(p, s) < (s.Tar ? TarWidth : DirtWidth) * 0.5f + 1.2f)
+            {
+                return false;
+            }
+        }
+        foreach (var pond in table.Ponds)
+        {
+            if (Vector2.Distance(p, new Vector2(pond.X, pond.Z)) < pond.Radius + 3f)
+            {
+                return false;
+            }
+        }
+        if (p.X > RiverWest - 3 && p.X < RiverEast + 3)
+        {
+            return false;
+        }
+        foreach (var (x0, z0, x1, z1) in YardBuilt)
+        {
+            if (p.X > x0 - 1.5f && p.X < x1 + 1.5f && p.Y > z0 - 1.5f && p.Y < z1 + 1.5f)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static void BuildTerrain(WorldKit k)
