@@ -50,7 +50,7 @@ public sealed class GrassSway : Behaviour
         return grass;
     }
 
-    // three blades leaning out from one foot, each a flattened cone turned its own way
+    // three blades leaning out from one foot, each turned its own way
     private static void Tuft(Transform clump, Vector3 at, Random rng)
     {
         var tuft = new GameObject(clump.GameObject.Engine, "GrassTuft", clump).Transform;
@@ -62,7 +62,8 @@ public sealed class GrassSway : Behaviour
             var h = 0.6f + (float)rng.NextDouble() * 0.45f;
             var lean = Vec.Euler(12f + (float)rng.NextDouble() * 16f, b * 120f, 0f);
             var up = Vector3.Transform(new Vector3(0f, h * 0.5f, 0f), lean);
-            var blade = VehicleModels.Prim(tuft, "Blade", PrimitiveMesh.Cone, up - new Vector3(0f, 0.04f, 0f), new Vector3(0.18f, h, 0.05f), mat);
+            // a thin wedge: seen from the side a tall narrow triangle, and fewer triangles than a cone
+            var blade = VehicleModels.Prim(tuft, "Blade", PrimitiveMesh.Wedge, up - new Vector3(0f, 0.04f, 0f), new Vector3(0.04f, h, 0.2f), mat);
             blade.Transform.LocalRotation = lean;
             blade.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
