@@ -1,12 +1,13 @@
 using System.Numerics;
+using FarmHaul.Game;
 using FarmHaul.Platform;
 
 namespace FarmHaul.Desktop.Tests;
 
 /// <summary>
-/// Antialiasing follows the graphics setting in the running window: the player starts on medium, picks a
-/// quality in the settings (clicks replayed into the window from a recording) and the world's edges in the
-/// frames after are smoothed on high and stay hard on medium, in the same process.
+/// Antialiasing is its own display choice in the running window: the player opens the display dialog from the
+/// settings (clicks replayed into the window from a recording) and turns it on, and the world's edges in the
+/// frames after are smoothed at medium quality, in the same process; left off they stay hard, at high quality too.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class AntialiasingWindowTests(VirtualDisplay display) : IDisposable
@@ -15,19 +16,26 @@ public sealed class AntialiasingWindowTests(VirtualDisplay display) : IDisposabl
 
     private string P(string name) => Path.Combine(_dir, name);
 
-    // recorded headless: reward closed, settings opened, the quality picked, settings saved, the menu watched
-    private string RecordChoice(string quality)
+    // recorded headless: reward closed, settings and the display dialog opened, antialiasing turned on or left,
+    // both closed, the menu watched
+    private string RecordChoice(string name, int quality, bool turnOn)
     {
-        var recording = P(quality + ".json");
-        using var r = new MenuRecorder("--headless", "--scene", "MainMenu", "--frames", "150", "--profile", P("recorder-" + quality),
-            "--pref", "QualityLevel=1", "--record", recording);
+        var recording = P(name + ".json");
+        using var r = new MenuRecorder("--headless", "--scene", "MainMenu", "--frames", "150", "--profile", P("recorder-" + name),
+            "--pref", "QualityLevel=" + quality, "--record", recording);
         r.Frames(30);
         r.Click("Box", "Close");
         r.Click("TopBar", "SettingsButton");
-        Assert.Equal(1, r.Session.Engine.Render.QualityLevel);
-        r.Click("Box", quality);
+        r.Click("Box", "DisplayButton");
+        Assert.False(DisplaySettings.Antialiasing(r.Session.Engine.Store), "antialiasing starts off");
+        if (turnOn)
+        {
+            r.Click("Box", "AntialiasingNext");
+        }
+        Assert.Equal(turnOn, DisplaySettings.Antialiasing(r.Session.Engine.Store));
+        r.Click("Box", "Back");
         r.Click("Box", "Save");
-        Assert.Equal(quality == "HIGH" ? 2 : 1, r.Session.Engine.Render.QualityLevel);
+        Assert.Equal(quality, r.Session.Engine.Render.QualityLevel);
         r.RunOut();
         return recording;
     }
@@ -63,22 +71,22 @@ public sealed class AntialiasingWindowTests(VirtualDisplay display) : IDisposabl
     }
 
     [WindowFact]
-    public void Choosing_high_quality_smooths_the_worlds_edges_from_the_next_frames_without_a_restart()
+    public void Turning_antialiasing_on_smooths_the_worlds_edges_from_the_next_frames_and_high_quality_alone_does_not()
     {
         var shares = new Dictionary<string, (double Share, int Edges)>();
-        foreach (var quality in new[] { "HIGH", "MEDIUM" })
+        foreach (var (name, quality, turnOn) in new[] { ("medium-on", 1, true), ("medium-off", 1, false), ("high-off", 2, false) })
         {
-            var recording = RecordChoice(quality);
-            var shot = P(quality + ".png");
-            var run = Game.Run(display.Name, null, ["--replay", recording, "--profile", P("player-" + quality), "--screenshot", shot]);
+            var recording = RecordChoice(name, quality, turnOn);
+            var shot = P(name + ".png");
+            var run = Game.Run(display.Name, null, ["--replay", recording, "--profile", P("player-" + name), "--screenshot", shot]);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
             // the menu's world below its top bar and above the bottom row of buttons
-            shares[quality] = BlendedEdges(Png.Read(shot), 0.2, 0.75);
+            shares[name] = BlendedEdges(Png.Read(shot), 0.2, 0.75);
         }
-        var (high, medium) = (shares["HIGH"], shares["MEDIUM"]);
-        Assert.True(high.Edges > 300 && medium.Edges > 300, $"edges: high {high.Edges}, medium {medium.Edges}");
-        Assert.True(high.Share > 0.25 && medium.Share < 0.12 && high.Share > 3 * medium.Share,
-            $"blended share of edge pixels: high {high.Share:F3}, medium {medium.Share:F3}");
+        var (on, off, high) = (shares["medium-on"], shares["medium-off"], shares["high-off"]);
+        Assert.True(on.Edges > 300 && off.Edges > 300 && high.Edges > 300, $"edges: on {on.Edges}, off {off.Edges}, high without {high.Edges}");
+        Assert.True(on.Share > 0.25 && off.Share < 0.12 && high.Share < 0.12 && on.Share > 3 * Math.Max(off.Share, high.Share),
+            $"blended share of edge pixels: on {on.Share:F3}, off {off.Share:F3}, high without {high.Share:F3}");
     }
 
     public void Dispose()

@@ -77,10 +77,10 @@ public static class WindowHost
             session.EndInputFrame();
             _engine.Log.Write(LogLevel.Info, $"window: first scene built in {Stopwatch.GetElapsedTime(built).TotalMilliseconds:F0} ms");
 
-            // no samples asked of the window: high quality draws the world multisampled from the frame it is chosen,
+            // no samples asked of the window: antialiasing draws the world multisampled from the frame it is chosen,
             // unless the native library hides the calls for that
             var flags = ConfigFlags.ResizableWindow;
-            if (!MultisampleTarget.Exposed && _engine.Render.QualityLevel >= 2)
+            if (!MultisampleTarget.Exposed && DisplaySettings.Antialiasing(_engine.Store))
             {
                 flags |= ConfigFlags.Msaa4xHint;
             }
@@ -528,8 +528,8 @@ public static class WindowHost
             }
             if (cover == ScreenCover.None || live)
             {
-                // high quality draws the world multisampled, but not into a held picture (drawn once, behind a panel)
-                var target = !live && rs.QualityLevel >= 2 && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
+                // antialiasing draws the world multisampled, but not into a held picture (drawn once, behind a panel)
+                var target = !live && _antialiasing && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
                 SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
                 _scene.Draw(_engine, main, w, h);
                 target?.Resolve();
@@ -583,6 +583,7 @@ public static class WindowHost
         private int _mode = DisplaySettings.Windowed;
         private int _cap = -1;
         private int _vsync = -1;
+        private bool _antialiasing;
 
         // the window's size and place as the player left them (unless the command line gave a size)
         private void RestoreWindowPlace()
@@ -662,10 +663,13 @@ public static class WindowHost
             var mode = DisplaySettings.Mode(s);
             var cap = DisplaySettings.Cap(s);
             var vsync = DisplaySettings.VSync(s) ? 1 : 0;
-            if (mode == _mode && cap == _cap && vsync == _vsync)
+            var antialiasing = DisplaySettings.Antialiasing(s);
+            if (mode == _mode && cap == _cap && vsync == _vsync && antialiasing == _antialiasing)
             {
                 return;
             }
+            // the world pass reads it from the next frame
+            _antialiasing = antialiasing;
             if (mode != _mode)
             {
                 RememberWindowPlace();
@@ -707,7 +711,7 @@ public static class WindowHost
                 }
                 _vsync = vsync;
             }
-            _engine.Log.Write(LogLevel.Info, $"window: {DisplaySettings.ModeNames[mode].ToLowerInvariant()}, frame rate {DisplaySettings.CapName(cap).ToLowerInvariant()}, vsync {(vsync == 1 ? "on" : "off")}, interface {DisplaySettings.Scale(s)} %");
+            _engine.Log.Write(LogLevel.Info, $"window: {DisplaySettings.ModeNames[mode].ToLowerInvariant()}, frame rate {DisplaySettings.CapName(cap).ToLowerInvariant()}, vsync {(vsync == 1 ? "on" : "off")}, interface {DisplaySettings.Scale(s)} %, antialiasing {(antialiasing ? "on" : "off")}");
         }
 
         private void Shutdown()

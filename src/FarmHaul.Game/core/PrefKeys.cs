@@ -49,10 +49,11 @@ public static class PrefKeys
     public const string Notification = "notification";
     public const string HasOpenedBefore = "HasOpenedBefore";
 
-    // display (the desktop window): mode, frame-rate cap, vertical sync, interface scale, last window place
+    // display (the desktop window): mode, frame-rate cap, vertical sync, antialiasing, interface scale, last window place
     public const string WindowMode = "WindowMode";
     public const string FrameCap = "FrameCap";
     public const string VSync = "VSync";
+    public const string Antialiasing = "Antialiasing";
     public const string UiScale = "UiScale";
     public const string WindowX = "WindowX";
     public const string WindowY = "WindowY";
@@ -101,7 +102,7 @@ public static class PrefKeys
         [LastClaimedDay] = PrefKind.Int, [Clicked] = PrefKind.Int, [LastClaimed] = PrefKind.String,
         [Timepassed] = PrefKind.Float, [LeaveTimeData] = PrefKind.String,
         [FarmHaul.Platform.TouchInput.OnScreenControls.PrefKey] = PrefKind.Int, [KeyBindings.PrefKey] = PrefKind.String,
-        [WindowMode] = PrefKind.Int, [FrameCap] = PrefKind.Int, [VSync] = PrefKind.Int, [UiScale] = PrefKind.Int,
+        [WindowMode] = PrefKind.Int, [FrameCap] = PrefKind.Int, [VSync] = PrefKind.Int, [Antialiasing] = PrefKind.Int, [UiScale] = PrefKind.Int,
         [WindowX] = PrefKind.Int, [WindowY] = PrefKind.Int, [WindowWidth] = PrefKind.Int, [WindowHeight] = PrefKind.Int,
     };
 

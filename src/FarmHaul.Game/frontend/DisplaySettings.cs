@@ -1,8 +1,8 @@
 namespace FarmHaul.Game;
 
 /// <summary>
-/// The desktop display settings as stored: window mode, frame-rate cap, vertical sync and interface scale.
-/// Values out of range read as the defaults. The window applies mode, cap and sync as soon as they change;
+/// The desktop display settings as stored: window mode, frame-rate cap, vertical sync, antialiasing and interface scale.
+/// Values out of range read as the defaults. The window applies mode, cap, sync and antialiasing as soon as they change;
 /// the interface scale is applied by the game (<see cref="ApplyScale"/>), so headless runs hit-test the same way.
 /// </summary>
 public static class DisplaySettings
@@ -27,6 +27,9 @@ public static class DisplaySettings
 
     public static bool VSync(IPreferenceStore s) => s.GetInt(PrefKeys.VSync, 1) != 0;
 
+    /// <summary>Whether the world is drawn multisampled, at any graphics quality; off unless chosen.</summary>
+    public static bool Antialiasing(IPreferenceStore s) => s.GetInt(PrefKeys.Antialiasing, 0) != 0;
+
     /// <summary>Interface scale in percent, 90 to 150 in steps of 10.</summary>
     public static int Scale(IPreferenceStore s)
     {
@@ -46,6 +49,7 @@ public sealed class HB_DisplaySetting : Behaviour
     public Text? modeText;
     public Text? capText;
     public Text? vsyncText;
+    public Text? antialiasingText;
     public Text? scaleText;
 
     protected override void OnEnable() => Show();
@@ -61,6 +65,8 @@ public sealed class HB_DisplaySetting : Behaviour
     }
 
     public void ToggleVSync() => Store(PrefKeys.VSync, DisplaySettings.VSync(Engine.Store) ? 0 : 1);
+
+    public void ToggleAntialiasing() => Store(PrefKeys.Antialiasing, DisplaySettings.Antialiasing(Engine.Store) ? 0 : 1);
 
     public void ScaleUp() => Store(PrefKeys.UiScale, Math.Min(DisplaySettings.MaxScale, DisplaySettings.Scale(Engine.Store) + DisplaySettings.ScaleStep));
 
@@ -80,6 +86,7 @@ public sealed class HB_DisplaySetting : Behaviour
         SetText(modeText, DisplaySettings.ModeNames[DisplaySettings.Mode(s)]);
         SetText(capText, DisplaySettings.CapName(DisplaySettings.Cap(s)));
         SetText(vsyncText, DisplaySettings.VSync(s) ? "ON" : "OFF");
+        SetText(antialiasingText, DisplaySettings.Antialiasing(s) ? "ON" : "OFF");
         SetText(scaleText, DisplaySettings.Scale(s) + " %");
     }
 

@@ -228,7 +228,7 @@ public sealed class SaveDataTests : IDisposable
             ["HasOpenedBefore"] = PrefKind.Int, ["lastClaimedDay"] = PrefKind.Int, ["clicked"] = PrefKind.Int,
             ["LastClaimed"] = PrefKind.String, ["Timepassed"] = PrefKind.Float, ["LeaveTimeData"] = PrefKind.String,
             ["OnScreenControls"] = PrefKind.Int, ["KeyBindings"] = PrefKind.String,
-            ["WindowMode"] = PrefKind.Int, ["FrameCap"] = PrefKind.Int, ["VSync"] = PrefKind.Int, ["UiScale"] = PrefKind.Int,
+            ["WindowMode"] = PrefKind.Int, ["FrameCap"] = PrefKind.Int, ["VSync"] = PrefKind.Int, ["Antialiasing"] = PrefKind.Int, ["UiScale"] = PrefKind.Int,
             ["WindowX"] = PrefKind.Int, ["WindowY"] = PrefKind.Int, ["WindowWidth"] = PrefKind.Int, ["WindowHeight"] = PrefKind.Int,
         };
         var keys = PrefKeys.FixedKeys.ToHashSet(StringComparer.Ordinal);

@@ -48,7 +48,8 @@ public sealed class DisplaySettingsTests
 
         Click(engine, "TopBar", "SettingsButton");
         Click(engine, "Box", "DisplayButton");
-        Assert.Equal(("WINDOWED", "60 FPS", "ON", "100 %"), (Value(engine, "WINDOW"), Value(engine, "FRAME RATE"), Value(engine, "VSYNC"), Value(engine, "INTERFACE")));
+        Assert.Equal(("WINDOWED", "60 FPS", "ON", "100 %", "OFF"),
+            (Value(engine, "WINDOW"), Value(engine, "FRAME RATE"), Value(engine, "VSYNC"), Value(engine, "INTERFACE"), Value(engine, "ANTIALIASING")));
 
         string[] modes = ["BORDERLESS", "FULL SCREEN", "WINDOWED"];
         for (var i = 0; i < modes.Length; i++)
@@ -69,6 +70,13 @@ public sealed class DisplaySettingsTests
 
         Click(engine, "Box", "VSyncNext");
         Assert.Equal(("OFF", 0), (Value(engine, "VSYNC"), store.GetInt(PrefKeys.VSync, 1)));
+
+        // antialiasing is its own choice: the graphics quality stays as it was
+        var quality = engine.Render.QualityLevel;
+        Click(engine, "Box", "AntialiasingNext");
+        Assert.Equal(("ON", 1, quality), (Value(engine, "ANTIALIASING"), store.GetInt(PrefKeys.Antialiasing), engine.Render.QualityLevel));
+        Click(engine, "Box", "AntialiasingPrev");
+        Assert.Equal(("OFF", 0), (Value(engine, "ANTIALIASING"), store.GetInt(PrefKeys.Antialiasing, 1)));
 
         for (var i = 0; i < 7; i++)
         {
