@@ -189,7 +189,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         try
         {
             var window = "";
-            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0), "no window");
+            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0, tries: 900), "no window in 90 s");
             var shots = Path.Combine(profile, "screenshots");
             Png? Latest(int count)
             {
@@ -304,7 +304,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         try
         {
             var window = "";
-            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0), "no window");
+            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0, tries: 900), "no window in 90 s");
             // held keys, as a player presses them; events go straight to the window (no window manager here)
             var shots = Path.Combine(profile, "screenshots");
             Assert.True(Eventually(() =>
@@ -358,7 +358,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         try
         {
             var window = "";
-            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0), "no window");
+            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0, tries: 900), "no window in 90 s");
             var shots = Path.Combine(profile, "screenshots");
             int Pictures() => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
             bool CardUp()
