@@ -169,80 +169,60 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     [WindowFact]
     public void A_claim_on_the_calendar_held_still_over_the_menu_shows_at_once()
     {
-        if (Tool("xdotool") is not { } xdotool)
+        if (Xdo.Program is null)
         {
             return; // key presses need xdotool (.ci/run installs it)
         }
         // the first visit opens the daily calendar; while nothing changes the frame is shown from a held picture,
         // which the claim's panel must replace as soon as it comes up
         var profile = Path.Combine(_dir, "claim");
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Game.DesktopDll());
-        foreach (var a in new[] { "--scene", "MainMenu", "--profile", profile, "--pref", "QualityLevel=1" })
+        using var game = new RunningGame(display.Name, "--scene", "MainMenu", "--profile", profile, "--pref", "QualityLevel=1");
+        var window = Xdo.WindowOf(display.Name, game.Id);
+        var shots = Path.Combine(profile, "screenshots");
+        Png? Latest(int count)
         {
-            psi.ArgumentList.Add(a);
+            try
+            {
+                var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray() : [];
+                return files.Length >= count ? Png.Read(files[^1]) : null;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException)
+            {
+                return null;
+            }
         }
-        psi.Environment["DISPLAY"] = display.Name;
-        using var game = System.Diagnostics.Process.Start(psi)!;
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
-        try
+        Png? Shot(int count)
         {
-            var window = "";
-            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0, tries: 900), "no window in 90 s");
-            var shots = Path.Combine(profile, "screenshots");
-            Png? Latest(int count)
-            {
-                try
-                {
-                    var files = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").OrderBy(f => f, StringComparer.Ordinal).ToArray() : [];
-                    return files.Length >= count ? Png.Read(files[^1]) : null;
-                }
-                catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException)
-                {
-                    return null;
-                }
-            }
-            Png? Shot(int count)
-            {
-                X(xdotool, "key", "--window", window, "F12");
-                return Eventually(() => Latest(count) is not null) ? Latest(count) : null;
-            }
-            Assert.NotNull(Shot(1));
-            Thread.Sleep(1000);
-            var calendar = Shot(2);
-            Assert.NotNull(calendar);
-            // the calendar's title, gold on the dark panel
-            static bool Gold((byte R, byte G, byte B) c) => c.R > 200 && c.G > 140 && c.B < 90;
-            Assert.True(Count(calendar!, 0.38, 0.16, 0.62, 0.24, Gold) > 300, "the calendar is not up");
+            Xdo.Run(display.Name, "key", "--window", window, "F12");
+            return Eventually(() => Latest(count) is not null) ? Latest(count) : null;
+        }
+        Assert.NotNull(Shot(1));
+        Thread.Sleep(1000);
+        var calendar = Shot(2);
+        Assert.NotNull(calendar);
+        // the calendar's title, gold on the dark panel
+        static bool Gold((byte R, byte G, byte B) c) => c.R > 200 && c.G > 140 && c.B < 90;
+        Assert.True(Count(calendar!, 0.38, 0.16, 0.62, 0.24, Gold) > 300, "the calendar is not up");
 
-            X(xdotool, "keydown", "--window", window, "Return", "sleep", "0.1", "keyup", "--window", window, "Return");
-            var changed = false;
-            for (var i = 3; i < 12 && !changed; i++)
-            {
-                Thread.Sleep(300);
-                var after = Shot(i);
-                Assert.NotNull(after);
-                var differing = 0;
-                for (var y = 100; y < 620; y += 4)
-                {
-                    for (var x = 40; x < 1240; x += 4)
-                    {
-                        var (a, b) = (calendar![x, y], after![x, y]);
-                        differing += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
-                    }
-                }
-                changed = differing > 2000;
-            }
-            Assert.True(changed, "the window still shows the calendar as it was before the claim");
-        }
-        finally
+        Xdo.Run(display.Name, "keydown", "--window", window, "Return", "sleep", "0.1", "keyup", "--window", window, "Return");
+        var changed = false;
+        for (var i = 3; i < 12 && !changed; i++)
         {
-            if (!game.HasExited)
+            Thread.Sleep(300);
+            var after = Shot(i);
+            Assert.NotNull(after);
+            var differing = 0;
+            for (var y = 100; y < 620; y += 4)
             {
-                game.Kill(entireProcessTree: true);
+                for (var x = 40; x < 1240; x += 4)
+                {
+                    var (a, b) = (calendar![x, y], after![x, y]);
+                    differing += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 60 ? 1 : 0;
+                }
             }
+            changed = differing > 2000;
         }
+        Assert.True(changed, "the window still shows the calendar as it was before the claim");
     }
 
     [WindowFact]
@@ -286,47 +266,34 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     [WindowFact]
     public void F12_saves_a_picture_into_the_profile_and_Alt_F4_quits_through_the_engine()
     {
-        if (Tool("xdotool") is not { } xdotool)
+        if (Xdo.Program is null)
         {
             return; // key presses need xdotool (.ci/run installs it)
         }
         var profile = Path.Combine(_dir, "keys");
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Game.DesktopDll());
-        foreach (var a in new[] { "--scene", "RenderDemo", "--profile", profile, "--pref", "QualityLevel=0" })
+        using var game = new RunningGame(display.Name, "--scene", "RenderDemo", "--profile", profile, "--pref", "QualityLevel=0");
+        var window = Xdo.WindowOf(display.Name, game.Id);
+        // held keys, as a player presses them; events go straight to the window (no window manager here)
+        var shots = Path.Combine(profile, "screenshots");
+        Assert.True(Eventually(() =>
         {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["DISPLAY"] = display.Name;
-        using var game = System.Diagnostics.Process.Start(psi)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
+            Xdo.Run(display.Name, "key", "--window", window, "F12");
+            return Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length > 0;
+        }), "no F12 picture");
+        var png = Png.Read(Directory.GetFiles(shots, "*.png")[0]);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
         try
         {
-            var window = "";
-            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0, tries: 900), "no window in 90 s");
-            // held keys, as a player presses them; events go straight to the window (no window manager here)
-            var shots = Path.Combine(profile, "screenshots");
-            Assert.True(Eventually(() =>
-            {
-                X(xdotool, "key", "--window", window, "F12");
-                return Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length > 0;
-            }), "no F12 picture");
-            var png = Png.Read(Directory.GetFiles(shots, "*.png")[0]);
-            Assert.Equal((1280, 720), (png.Width, png.Height));
-            X(xdotool, "keydown", "--window", window, "Alt_L", "sleep", "0.15", "keydown", "--window", window, "F4", "sleep", "0.15",
+            Xdo.Run(display.Name, "keydown", "--window", window, "Alt_L", "sleep", "0.15", "keydown", "--window", window, "F4", "sleep", "0.15",
                 "keyup", "--window", window, "F4", "keyup", "--window", window, "Alt_L");
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "Alt+F4 did not end the game");
-            Assert.Equal(0, game.ExitCode);
-            Assert.Contains("window:", output.Result);
         }
-        finally
+        catch (InvalidOperationException)
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
+            // the window goes with the press of F4, so the key releases after it find no window
         }
+        var ended = game.WaitForExit(); // Alt+F4 must end the game within a minute
+        Assert.Equal(0, ended.ExitCode);
+        Assert.Contains("window:", ended.Output);
     }
 
     [WindowFact]
@@ -340,84 +307,38 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(Count(png, 0.570, 0.635, 0.615, 0.680, c => Luma((c.R, c.G, c.B)) < 45) > 300, "no dark key chip on the Start button");
         Assert.True(Count(png, 0.570, 0.635, 0.615, 0.680, c => Luma((c.R, c.G, c.B)) > 200) > 15, "no key name on the chip");
 
-        if (Tool("xdotool") is not { } xdotool)
+        if (Xdo.Program is null)
         {
             return; // key presses need xdotool (.ci/run installs it)
         }
         var profile = Path.Combine(_dir, "enter");
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Game.DesktopDll());
-        foreach (var a in new[] { "--scene", "GamePlay", "--profile", profile, "--pref", "GameMode=CareerMode", "--pref", "QualityLevel=0" })
+        using var game = new RunningGame(display.Name, "--scene", "GamePlay", "--profile", profile, "--pref", "GameMode=CareerMode", "--pref", "QualityLevel=0");
+        var window = Xdo.WindowOf(display.Name, game.Id);
+        var shots = Path.Combine(profile, "screenshots");
+        int Pictures() => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
+        bool CardUp()
         {
-            psi.ArgumentList.Add(a);
+            var last = Directory.GetFiles(shots, "*.png").OrderBy(f => f, StringComparer.Ordinal).Last();
+            return Count(Png.Read(last), 0.45, 0.40, 0.55, 0.50, Cream) > 1000;
         }
-        psi.Environment["DISPLAY"] = display.Name;
-        using var game = System.Diagnostics.Process.Start(psi)!;
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
-        try
+        Assert.True(Eventually(() =>
         {
-            var window = "";
-            Assert.True(Eventually(() => (window = X(xdotool, "search", "--name", "^FarmHaul$").Split('\n')[0].Trim()).Length > 0, tries: 900), "no window in 90 s");
-            var shots = Path.Combine(profile, "screenshots");
-            int Pictures() => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
-            bool CardUp()
-            {
-                var last = Directory.GetFiles(shots, "*.png").OrderBy(f => f, StringComparer.Ordinal).Last();
-                return Count(Png.Read(last), 0.45, 0.40, 0.55, 0.50, Cream) > 1000;
-            }
-            Assert.True(Eventually(() =>
-            {
-                X(xdotool, "key", "--window", window, "F12");
-                return Pictures() > 0;
-            }), "no F12 picture");
-            Assert.True(Eventually(() => { try { return CardUp(); } catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { return false; } }),
-                "the objective card is not up");
-            // one Enter, pressed and let go in one go, well inside one frame: only the press queue sees it
-            X(xdotool, "keydown", "--delay", "0", "--window", window, "Return", "keyup", "--delay", "0", "--window", window, "Return");
-            var closed = false;
-            for (var i = 0; i < 8 && !closed; i++)
-            {
-                var before = Pictures();
-                X(xdotool, "key", "--window", window, "F12");
-                Assert.True(Eventually(() => Pictures() > before), "no F12 picture");
-                closed = Eventually(() => { try { return !CardUp(); } catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { return false; } }, tries: 10);
-            }
-            Assert.True(closed, "the objective card stayed up after Enter");
-        }
-        finally
+            Xdo.Run(display.Name, "key", "--window", window, "F12");
+            return Pictures() > 0;
+        }), "no F12 picture");
+        Assert.True(Eventually(() => { try { return CardUp(); } catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { return false; } }),
+            "the objective card is not up");
+        // one Enter, pressed and let go in one go, well inside one frame: only the press queue sees it
+        Xdo.Run(display.Name, "keydown", "--delay", "0", "--window", window, "Return", "keyup", "--delay", "0", "--window", window, "Return");
+        var closed = false;
+        for (var i = 0; i < 8 && !closed; i++)
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-            }
+            var before = Pictures();
+            Xdo.Run(display.Name, "key", "--window", window, "F12");
+            Assert.True(Eventually(() => Pictures() > before), "no F12 picture");
+            closed = Eventually(() => { try { return !CardUp(); } catch (Exception e) when (e is IOException or InvalidDataException or IndexOutOfRangeException) { return false; } }, tries: 10);
         }
-    }
-
-    private static string? Tool(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            if (File.Exists(Path.Combine(dir, name)))
-            {
-                return Path.Combine(dir, name);
-            }
-        }
-        return null;
-    }
-
-    private string X(string tool, params string[] args)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        psi.Environment["DISPLAY"] = display.Name;
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var text = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return text;
+        Assert.True(closed, "the objective card stayed up after Enter");
     }
 
     /// <summary>Polls a condition of the child process (a guard against hanging, not a timing check).</summary>

@@ -38,7 +38,8 @@ public static class Xdo
         Run(display, "key", "--clearmodifiers", "alt+F4");
     }
 
-    private static string Run(string display, params string[] args)
+    /// <summary>Runs xdotool on the display with those arguments and returns what it printed; a failure throws.</summary>
+    public static string Run(string display, params string[] args)
     {
         var psi = new ProcessStartInfo(Program ?? "xdotool")
         {
