@@ -8,6 +8,8 @@ internal sealed class SoundPart(Engine engine)
 {
     public HB_SoundManager Build()
     {
+        // the menu loop sounds from the first frame on: it is made on a worker while the window opens
+        ClipSynth.Prepare(HB_SoundManager.MenuMusicClip);
         var root = new GameObject(engine, "SoundManager");
         var sm = root.AddComponent<HB_SoundManager>();
         var oneShots = root.AddComponent<AudioSource>();
