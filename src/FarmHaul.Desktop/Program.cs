@@ -1,3 +1,4 @@
+using FarmHaul.Game;
 using System.Runtime.InteropServices;
 
 namespace FarmHaul.Desktop;
@@ -6,7 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var parsed = DesktopCommandLine.Parse(args);
+        StartupTrace.Mark("command line");
         if (parsed.HelpShown)
         {
             return 0;
@@ -15,6 +18,14 @@ public static class Program
         {
             Console.Error.WriteLine($"FarmHaul: {parsed.Error}");
             return CommandLineOutcome.UsageExitCode;
+        }
+
+        if (!options.Headless)
+        {
+            // the two music loops (the mixer reads both from the first frame) take about as long to make as the
+            // window takes to open: they are made now, side by side on workers
+            ClipSynth.Prepare(HB_SoundManager.MenuMusicClip);
+            ClipSynth.Prepare(HB_SoundManager.GamePlayMusicClip);
         }
 
         // FARMHAUL_CHECK_SKIP: invariants (by class name) the checker leaves out, or "all"
@@ -32,6 +43,7 @@ public static class Program
             return CommandLineOutcome.UsageExitCode;
         }
         using var session = started;
+        StartupTrace.Mark("session");
         // Ctrl+C, a closing terminal and a polite kill end the run the way quitting does, so the store is saved
         void QuitOnSignal(PosixSignalContext ctx)
         {

@@ -6,12 +6,15 @@ public sealed class CrashWindowTests(VirtualDisplay display) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("fh-crashwin-").FullName;
 
-    [WindowFact]
-    public void A_failure_in_the_window_loop_shows_one_line_saves_a_report_and_exits_non_zero()
+    // frame 1 builds the first scene while the window opens; frame 20 is one of the loop's
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void A_failure_in_the_window_loop_shows_one_line_saves_a_report_and_exits_non_zero(int frame)
     {
         var shot = Path.Combine(_dir, "crash.png");
         var profile = Path.Combine(_dir, "profile");
-        var env = new Dictionary<string, string?> { ["FARMHAUL_FAULT"] = "main@20" };
+        var env = new Dictionary<string, string?> { ["FARMHAUL_FAULT"] = $"main@{frame}" };
         var run = Game.Run(display.Name, env, "--frames", "60", "--scene", "MainMenu", "--profile", profile, "--screenshot", shot);
 
         Assert.Equal(70, run.ExitCode);

@@ -9,19 +9,74 @@ public sealed unsafe class FontSet : IDisposable
     private readonly Font[] _regular = new Font[Sizes.Length];
     private readonly Font[] _bold = new Font[Sizes.Length];
 
-    public FontSet(string fontDir)
+    private readonly Raylib_cs.Image[] _atlases = new Raylib_cs.Image[2 * Sizes.Length];
+    private bool _uploaded;
+
+    /// <summary>
+    /// Rasterises both faces at every size into atlas pictures, without a graphics context (so on any thread);
+    /// <see cref="Upload"/> then makes their textures in the window.
+    /// </summary>
+    public static FontSet Rasterise(string fontDir) => new(fontDir);
+
+    private FontSet(string fontDir)
     {
         var codepoints = Codepoints();
         var regular = Path.Combine(fontDir, "DejaVuSans.ttf");
         var bold = Path.Combine(fontDir, "DejaVuSans-Bold.ttf");
         Loaded = File.Exists(regular) && File.Exists(bold);
+        if (!Loaded)
+        {
+            return;
+        }
+        var regularData = File.ReadAllBytes(regular);
+        var boldData = File.ReadAllBytes(bold);
         for (var i = 0; i < Sizes.Length; i++)
         {
-            _regular[i] = Loaded ? Raylib.LoadFontEx(regular, Sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
-            _bold[i] = Loaded ? Raylib.LoadFontEx(bold, Sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
+            _regular[i] = AtlasFont(regularData, Sizes[i], codepoints, out _atlases[2 * i]);
+            _bold[i] = AtlasFont(boldData, Sizes[i], codepoints, out _atlases[2 * i + 1]);
+        }
+    }
+
+    /// <summary>Makes the atlas textures (on the window's thread); without the font files, the built-in font.</summary>
+    public FontSet Upload()
+    {
+        if (_uploaded)
+        {
+            return this;
+        }
+        _uploaded = true;
+        for (var i = 0; i < Sizes.Length; i++)
+        {
+            if (Loaded)
+            {
+                _regular[i].Texture = Raylib.LoadTextureFromImage(_atlases[2 * i]);
+                _bold[i].Texture = Raylib.LoadTextureFromImage(_atlases[2 * i + 1]);
+                Raylib.UnloadImage(_atlases[2 * i]);
+                Raylib.UnloadImage(_atlases[2 * i + 1]);
+            }
+            else
+            {
+                _regular[i] = _bold[i] = Raylib.GetFontDefault();
+            }
             Raylib.SetTextureFilter(_regular[i].Texture, TextureFilter.Bilinear);
             Raylib.SetTextureFilter(_bold[i].Texture, TextureFilter.Bilinear);
         }
+        return this;
+    }
+
+    // glyphs and their packed atlas as the library's own TrueType loader makes them (4 pixels of padding)
+    private static Font AtlasFont(byte[] data, int size, int[] codepoints, out Raylib_cs.Image atlas)
+    {
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 4 };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+        Rectangle* recs = null;
+        atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, font.GlyphPadding, 0);
+        font.Recs = recs;
+        return font;
     }
 
     private readonly bool _metricsOnly;
@@ -134,6 +189,21 @@ public sealed unsafe class FontSet : IDisposable
             {
                 Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
                 System.Runtime.InteropServices.NativeMemory.Free(f.Recs);
+            }
+            return;
+        }
+        if (!_uploaded)
+        {
+            // never in a window: no textures to free
+            for (var i = 0; i < Sizes.Length; i++)
+            {
+                foreach (var f in new[] { _regular[i], _bold[i] })
+                {
+                    Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+                    Raylib.MemFree(f.Recs);
+                }
+                Raylib.UnloadImage(_atlases[2 * i]);
+                Raylib.UnloadImage(_atlases[2 * i + 1]);
             }
             return;
         }

@@ -70,13 +70,6 @@ public static class WindowHost
             var fixedStep = _options.Frames > 0 && session.Replayer is null;
             var frames = 0;
 
-            // one frame before the window opens builds the first scene
-            var built = Stopwatch.GetTimestamp();
-            session.StepFrame(0f);
-            frames++;
-            session.EndInputFrame();
-            _engine.Log.Write(LogLevel.Info, $"window: first scene built in {Stopwatch.GetElapsedTime(built).TotalMilliseconds:F0} ms");
-
             // no samples asked of the window: antialiasing draws the world multisampled from the frame it is chosen,
             // unless the native library hides the calls for that
             var flags = ConfigFlags.ResizableWindow;
@@ -88,12 +81,43 @@ public static class WindowHost
             {
                 flags |= ConfigFlags.VSyncHint;
             }
+
+            // the first frame builds the first scene on a worker and the fonts are rasterised on another while the
+            // window opens here (the graphics context stays on this thread)
+            var build = new FirstSceneBuild(session);
+            var fontsDir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+            var fonts = Task.Run(() => FontSet.Rasterise(fontsDir));
             // FARMHAUL_TRACE=1 shows the native library's own log (GL driver, audio device)
             Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("FARMHAUL_TRACE") == "1" ? TraceLogLevel.Info : TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), "FarmHaul");
-            if (!Raylib.IsWindowReady())
+            var windowReady = Raylib.IsWindowReady();
+            StartupTrace.Mark("window open");
+            TimeSpan took;
+            try
             {
+                took = build.Finish();
+            }
+            catch (Exception ex) when (windowReady)
+            {
+                // the window is open already: a failed first scene is shown there like a failure in the loop
+                DropFonts(fonts);
+                var failed = session.Crash(ex, "main loop");
+                ShowCrash(session.CrashLine, fixedStep);
+                Raylib.CloseWindow();
+                return failed;
+            }
+            catch
+            {
+                DropFonts(fonts);
+                throw;
+            }
+            frames++;
+            StartupTrace.Mark("first scene built");
+            _engine.Log.Write(LogLevel.Info, $"window: first scene built in {took.TotalMilliseconds:F0} ms");
+            if (!windowReady)
+            {
+                DropFonts(fonts);
                 Console.Error.WriteLine($"FarmHaul: cannot open a window on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
                 return 1;
             }
@@ -106,7 +130,8 @@ public static class WindowHost
 
             _textures = new ProceduralTextures();
             _scene = new SceneRenderer(_textures);
-            _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            _fonts = fonts.GetAwaiter().GetResult().Upload();
+            StartupTrace.Mark("textures, shaders and fonts");
             if (!_fonts.Loaded)
             {
                 _engine.Log.Write(LogLevel.Warning, "window: font files not found next to the program; using the built-in font");
@@ -227,6 +252,10 @@ public static class WindowHost
             }
             return exitCode;
         }
+
+        // fonts rasterised for a window that will not draw them
+        private static void DropFonts(Task<FontSet> fonts)
+            => fonts.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
 
         // the crash line on a dark screen until a key, a click or the close button (one frame in a budgeted run);
         // a window that cannot draw any more leaves the line on the error stream alone
@@ -466,6 +495,7 @@ public static class WindowHost
             var w3 = Stopwatch.GetTimestamp();
             if (_firstFrameSeconds == 0)
             {
+                StartupTrace.Mark("first frame presented");
                 _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             }
             // the interface's share is counted where it is drawn; the world's is the rest of the drawing

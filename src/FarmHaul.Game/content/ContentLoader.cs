@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace FarmHaul.Game;
 
@@ -76,7 +77,10 @@ public static class ContentLoader
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new ContentException($"content table {file} is empty");
+            var value = ContentJson.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> info
+                ? JsonSerializer.Deserialize(json, info)
+                : JsonSerializer.Deserialize<T>(json, Options);
+            return value ?? throw new ContentException($"content table {file} is empty");
         }
         catch (JsonException ex)
         {

@@ -84,7 +84,13 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
     public RenderSettings Render { get; }
     public AnimatorSystem Animators { get; }
-    public int MainThreadId { get; }
+    public int MainThreadId { get; private set; }
+
+    /// <summary>
+    /// Makes the calling thread the engine's main thread (a host that builds the first scene on a worker while its
+    /// window opens hands the engine over and back). Only one thread drives the engine at a time.
+    /// </summary>
+    public void AdoptCurrentThread() => MainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
