@@ -38,6 +38,10 @@ public sealed class Engine : IDisposable
     private readonly List<MainThreadCall> _callsDue = new();
     private Func<bool>? _takeArrivals;
     private readonly Dictionary<Type, object> _singletons = new();
+    // how many registered objects bear each name, and how many attached components are of each exact type:
+    // a search for a name or a sealed type that nothing has ends without a scan
+    private readonly Dictionary<string, int> _nameCounts = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, int> _typeCounts = new();
     private int _nextObjectId;
     private int _buildDepth;
     private float _fixedAccumulator;
@@ -244,6 +248,7 @@ public sealed class Engine : IDisposable
     internal int RegisterObject(GameObject go)
     {
         _objects.Add(go);
+        Count(_nameCounts, go.Name, 1);
         go.Scene = _buildDepth > 0 && BuildingScene is not null ? BuildingScene : Scenes.ActiveScene;
         return ++_nextObjectId;
     }
@@ -516,7 +521,11 @@ public sealed class Engine : IDisposable
         }
         go.Transform.DetachFromParentInternal();
         go.MarkDestroyed();
-        _objects.Remove(go);
+        if (_objects.Remove(go))
+        {
+            Count(_nameCounts, go.Name, -1);
+            Count(_typeCounts, typeof(Transform), -1);
+        }
         _persistent.Remove(go);
         foreach (var (type, value) in _singletons.ToArray())
         {
@@ -578,12 +587,45 @@ public sealed class Engine : IDisposable
 
     // ---------------------------------------------------------------- finding
 
+    internal void OnObjectRenamed(string from, string to)
+    {
+        Count(_nameCounts, from, -1);
+        Count(_nameCounts, to, 1);
+    }
+
+    internal void OnComponentAdded(Component c) => Count(_typeCounts, c.GetType(), 1);
+
+    internal void OnComponentRemoved(Component c) => Count(_typeCounts, c.GetType(), -1);
+
+    private static void Count<TKey>(Dictionary<TKey, int> counts, TKey key, int change) where TKey : notnull
+    {
+        ref var n = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(counts, key, out _);
+        n += change;
+        if (n <= 0)
+        {
+            counts.Remove(key);
+        }
+    }
+
+    private bool NoObjectNamed(string name) => !_nameCounts.ContainsKey(name);
+
+    private bool NoneOfType<T>() => SealedType<T>.IsSealed && !_typeCounts.ContainsKey(typeof(T));
+
+    private static class SealedType<T>
+    {
+        public static readonly bool IsSealed = typeof(T).IsSealed;
+    }
+
     public GameObject? FindObject(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))
         {
             var slash = nameOrPath.IndexOf('/');
             var rootName = nameOrPath[..slash];
+            if (NoObjectNamed(rootName))
+            {
+                return null;
+            }
             foreach (var go in _objects)
             {
                 if (go.Transform.Parent is null && go.Name == rootName && go.ActiveInHierarchy)
@@ -595,6 +637,10 @@ public sealed class Engine : IDisposable
                     }
                 }
             }
+            return null;
+        }
+        if (NoObjectNamed(nameOrPath))
+        {
             return null;
         }
         foreach (var go in _objects)
@@ -610,6 +656,10 @@ public sealed class Engine : IDisposable
     /// <summary>Finds an object by name, active or not.</summary>
     public GameObject? FindObjectIncludingInactive(string name)
     {
+        if (NoObjectNamed(name))
+        {
+            return null;
+        }
         foreach (var go in _objects)
         {
             if (go.Name == name && !go.IsDestroyed)
@@ -634,6 +684,10 @@ public sealed class Engine : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (NoneOfType<T>())
+        {
+            return null;
+        }
         foreach (var go in _objects)
         {
             if (!go.IsDestroyed && (includeInactive || go.ActiveInHierarchy))

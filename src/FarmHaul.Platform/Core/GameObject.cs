@@ -9,7 +9,20 @@ public sealed partial class GameObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
-    public string Name { get; set; }
+    private string _name;
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (Id != 0 && !IsDestroyed)
+            {
+                Engine.OnObjectRenamed(_name, value);
+            }
+            _name = value;
+        }
+    }
     public string Tag { get; set; } = UntaggedTag;
 
     /// <summary>Layer 0..31, used by cameras' cut-off distances and by physics masks.</summary>
@@ -40,12 +53,13 @@ public sealed partial class GameObject
     public GameObject(Engine engine, string name, Transform? parent = null, bool active = true)
     {
         Engine = engine;
-        Name = name;
+        _name = name;
         _activeSelf = active;
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
         Id = engine.RegisterObject(this);
+        engine.OnComponentAdded(Transform);
         if (parent is not null)
         {
             Transform.SetParent(parent, keepWorld: false);
@@ -66,6 +80,7 @@ public sealed partial class GameObject
         }
         component.Attach(this);
         _components.Add(component);
+        Engine.OnComponentAdded(component);
         component.OnAttached();
         if (component is Behaviour b)
         {
@@ -270,7 +285,13 @@ public sealed partial class GameObject
         }
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (_components.Remove(c))
+        {
+            Engine.OnComponentRemoved(c);
+        }
+    }
 
     internal void MarkDestroyed()
     {
