@@ -108,6 +108,9 @@ public sealed class Engine : IDisposable
 
     public int LiveBehaviourCount => _update.Count;
 
+    /// <summary>Bumped whenever an object changes parent or gains or loses a component.</summary>
+    internal int HierarchyVersion;
+
     // ---------------------------------------------------------------- frame
 
     /// <summary>Advances one frame by <paramref name="unscaledDelta"/> real seconds (clamped to 0.25 s).</summary>

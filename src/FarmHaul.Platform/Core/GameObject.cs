@@ -81,6 +81,7 @@ public sealed partial class GameObject
         component.Attach(this);
         _components.Add(component);
         Engine.OnComponentAdded(component);
+        Engine.HierarchyVersion++;
         component.OnAttached();
         if (component is Behaviour b)
         {
@@ -290,6 +291,7 @@ public sealed partial class GameObject
         if (_components.Remove(c))
         {
             Engine.OnComponentRemoved(c);
+            Engine.HierarchyVersion++;
         }
     }
 

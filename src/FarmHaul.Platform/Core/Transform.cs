@@ -14,8 +14,13 @@ public sealed class Transform : Component
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    // colliders of this object in the physics world, told when the world pose leaves its cached state
+    private List<Collider>? _colliders;
 
-    /// <summary>Bumped at every change of this transform or an ancestor; renderers and physics compare it.</summary>
+    /// <summary>
+    /// Changes whenever the world pose may differ from what it was when last read (a change of this transform
+    /// or of an ancestor); physics compares it.
+    /// </summary>
     public int Version { get; private set; }
 
     public Transform? Parent => _parent;
@@ -171,6 +176,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        GameObject.Engine.HierarchyVersion++;
         if (keepWorld)
         {
             Position = pos;
@@ -248,17 +254,36 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.Engine.HierarchyVersion++;
     }
 
+    // A dirty transform has dirty descendants (a refresh cleans the ancestors first), each bumped and its
+    // colliders told when it turned dirty, so the walk down stops at one that is dirty already.
     private void Invalidate()
     {
-        _dirty = true;
         Version++;
-        foreach (var c in _children)
+        if (_dirty)
         {
-            c.Invalidate();
+            return;
+        }
+        _dirty = true;
+        if (_colliders is { } colliders)
+        {
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].PoseChanged();
+            }
+        }
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Invalidate();
         }
     }
+
+    internal void AddCollider(Collider c) => (_colliders ??= new List<Collider>(1)).Add(c);
+
+    internal void RemoveCollider(Collider c) => _colliders?.Remove(c);
 
     private void Refresh()
     {

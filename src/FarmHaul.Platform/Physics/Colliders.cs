@@ -20,10 +20,25 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Called by the shapes when a size changes, so cached bounds are computed again.</summary>
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        PoseChanged();
+    }
 
     internal bool InWorld;
     internal int WorldIndex = -1;
+    // the world's copy of the bounds may be out of date (queued for the next query or step)
+    internal bool BoundsStale;
+
+    internal void PoseChanged()
+    {
+        if (InWorld && !BoundsStale)
+        {
+            BoundsStale = true;
+            Engine.Physics.MarkStale(this);
+        }
+    }
 
     // broad-phase state, refreshed at every physics step
     internal int PhysicsId;
@@ -53,6 +68,7 @@ public abstract class Collider : Behaviour
         base.ResetForCopy();
         InWorld = false;
         WorldIndex = -1;
+        BoundsStale = false;
         PhysicsId = 0;
         CachedBody = null;
         _cachedTransformVersion = -1;
@@ -72,6 +88,9 @@ public abstract class Collider : Behaviour
     }
 
     protected abstract (Vector3 Min, Vector3 Max) ComputeWorldBounds();
+
+    /// <summary>World bounds computed now, past every cache (for checks of the caches).</summary>
+    internal (Vector3 Min, Vector3 Max) FreshWorldBounds() => ComputeWorldBounds();
 
     /// <summary>The closest point of the volume to a world point (the point itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 world);

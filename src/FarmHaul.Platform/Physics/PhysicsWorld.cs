@@ -5,7 +5,9 @@ namespace FarmHaul.Platform;
 /// A pair reports trigger events when at least one side is a trigger and at least one side has a rigid body.
 /// An object switched off inside a volume leaves it silently; switched on inside, it enters anew.
 /// Candidate pairs come from a sweep-and-prune along x (kept sorted by insertion sort, which is linear for
-/// the nearly sorted order of consecutive steps); a steady step allocates nothing.
+/// the nearly sorted order of consecutive steps); a steady step allocates nothing. The world keeps every
+/// collider's bounds, computed again only for those whose transform or shape changed since (they report it),
+/// and the rigid body each belongs to, found again only after the hierarchy or the components changed.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -32,6 +34,11 @@ public sealed class PhysicsWorld
     private readonly List<long> _dropped = new(128);
     private readonly List<TriggerEvent> _events = new(512);
     private readonly List<Behaviour> _receivers = new(32);
+    private readonly List<Collider> _stale = new(256);
+    // bounds by world index, beside _colliders
+    private Vector3[] _min = new Vector3[1024];
+    private Vector3[] _max = new Vector3[1024];
+    private int _bodiesVersion = -1;
     private int _stamp;
     private int _nextId;
 
@@ -57,7 +64,16 @@ public sealed class PhysicsWorld
         c.InWorld = true;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        if (_min.Length < _colliders.Count)
+        {
+            Array.Resize(ref _min, _min.Length * 2);
+            Array.Resize(ref _max, _max.Length * 2);
+        }
         (c.BoundsMin, c.BoundsMax) = c.WorldBounds();
+        _min[c.WorldIndex] = c.BoundsMin;
+        _max[c.WorldIndex] = c.BoundsMax;
+        c.CachedBody = c.AttachedRigidbody;
+        c.Transform.AddCollider(c);
         // keep the sweep order: insert at its place by minimum x
         var i = _sorted.Count;
         while (i > 0 && _sorted[i - 1].BoundsMin.X > c.BoundsMin.X)
@@ -74,11 +90,15 @@ public sealed class PhysicsWorld
             return;
         }
         c.InWorld = false;
-        var last = _colliders[^1];
+        var lastIndex = _colliders.Count - 1;
+        var last = _colliders[lastIndex];
         _colliders[c.WorldIndex] = last;
+        _min[c.WorldIndex] = _min[lastIndex];
+        _max[c.WorldIndex] = _max[lastIndex];
         last.WorldIndex = c.WorldIndex;
-        _colliders.RemoveAt(_colliders.Count - 1);
+        _colliders.RemoveAt(lastIndex);
         c.WorldIndex = -1;
+        c.Transform.RemoveCollider(c);
         _sorted.Remove(c);
         // its pairs end silently
         _dropped.Clear();
@@ -95,18 +115,66 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>A collider in the world whose transform or shape changed: its bounds are computed at the next query or step.</summary>
+    internal void MarkStale(Collider c) => _stale.Add(c);
+
+    private void RefreshStale()
+    {
+        var stale = _stale;
+        for (var i = 0; i < stale.Count; i++)
+        {
+            var c = stale[i];
+            c.BoundsStale = false;
+            if (!c.InWorld)
+            {
+                continue;
+            }
+            var (min, max) = c.WorldBounds();
+            c.BoundsMin = min;
+            c.BoundsMax = max;
+            _min[c.WorldIndex] = min;
+            _max[c.WorldIndex] = max;
+        }
+        stale.Clear();
+    }
+
+    /// <summary>
+    /// The first collider whose kept bounds, or rigid body as of the last step, differ from ones found afresh;
+    /// null when every one agrees (a check of the caches for tests and long runs).
+    /// </summary>
+    internal Collider? FirstOutOfDate()
+    {
+        RefreshStale();
+        var bodies = _bodiesVersion == _engine.HierarchyVersion;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var (min, max) = c.FreshWorldBounds();
+            if (min != _min[i] || max != _max[i] || min != c.BoundsMin || max != c.BoundsMax
+                || bodies && c.CachedBody != c.AttachedRigidbody)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
     /// <summary>One physics step: finds overlapping trigger pairs and reports enter, stay and exit to both sides.</summary>
     internal void Step(float dt)
     {
         _stamp++;
         _events.Clear();
+        RefreshStale();
         var sorted = _sorted;
         var n = sorted.Count;
-        for (var i = 0; i < n; i++)
+        if (_bodiesVersion != _engine.HierarchyVersion)
         {
-            var c = sorted[i];
-            (c.BoundsMin, c.BoundsMax) = c.WorldBounds();
-            c.CachedBody = c.AttachedRigidbody;
+            _bodiesVersion = _engine.HierarchyVersion;
+            for (var i = 0; i < n; i++)
+            {
+                var c = sorted[i];
+                c.CachedBody = c.AttachedRigidbody;
+            }
         }
         for (var i = 1; i < n; i++)
         {
@@ -302,15 +370,17 @@ public sealed class PhysicsWorld
         var invD = new Vector3(Inv(dir.X), Inv(dir.Y), Inv(dir.Z));
         var best = maxDistance;
         var found = false;
+        RefreshStale();
+        var bmin = _min;
+        var bmax = _max;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.IsTrigger && !hitTriggers || (layerMask & (1 << c.GameObject.Layer)) == 0)
+            if (!Geometry.RayAabb(origin, invD, bmin[i], bmax[i], best))
             {
                 continue;
             }
-            var (min, max) = c.WorldBounds();
-            if (!Geometry.RayAabb(origin, invD, min, max, best))
+            var c = _colliders[i];
+            if (c.IsTrigger && !hitTriggers || (layerMask & (1 << c.GameObject.Layer)) == 0)
             {
                 continue;
             }
@@ -345,15 +415,17 @@ public sealed class PhysicsWorld
         var r2 = radius * radius;
         var best = maxDistance;
         var found = false;
+        RefreshStale();
+        var bmin = _min;
+        var bmax = _max;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.IsTrigger || (layerMask & (1 << c.GameObject.Layer)) == 0)
+            if (!Overlaps(sweepMin, sweepMax, bmin[i], bmax[i]))
             {
                 continue;
             }
-            var (min, max) = c.WorldBounds();
-            if (!Overlaps(sweepMin, sweepMax, min, max) || Touches(c, origin, r2))
+            var c = _colliders[i];
+            if (c.IsTrigger || (layerMask & (1 << c.GameObject.Layer)) == 0 || Touches(c, origin, r2))
             {
                 continue;
             }
@@ -412,15 +484,17 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         var r2 = radius * radius;
+        RefreshStale();
+        var bmin = _min;
+        var bmax = _max;
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0 || c.IsTrigger && !includeTriggers)
+            if (Vector3.DistanceSquared(Vector3.Clamp(center, bmin[i], bmax[i]), center) > r2)
             {
                 continue;
             }
-            var (min, max) = c.WorldBounds();
-            if (Vector3.DistanceSquared(Vector3.Clamp(center, min, max), center) > r2)
+            var c = _colliders[i];
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0 || c.IsTrigger && !includeTriggers)
             {
                 continue;
             }
@@ -449,19 +523,21 @@ public sealed class PhysicsWorld
         var total = Vector3.Zero;
         var body = mover.AttachedRigidbody;
         var (mmin, mmax) = mover.WorldBounds();
+        RefreshStale();
+        var bmin = _min;
+        var bmax = _max;
         for (var pass = 0; pass < 4; pass++)
         {
             var moved = false;
             for (var i = 0; i < _colliders.Count; i++)
             {
-                var c = _colliders[i];
-                if (c == mover || c.IsTrigger || (layerMask & (1 << c.GameObject.Layer)) == 0
-                    || c.GameObject == mover.GameObject || body is not null && c.AttachedRigidbody == body)
+                if (!Overlaps(mmin + total, mmax + total, bmin[i], bmax[i]))
                 {
                     continue;
                 }
-                var (cmin, cmax) = c.WorldBounds();
-                if (!Overlaps(mmin + total, mmax + total, cmin, cmax))
+                var c = _colliders[i];
+                if (c == mover || c.IsTrigger || (layerMask & (1 << c.GameObject.Layer)) == 0
+                    || c.GameObject == mover.GameObject || body is not null && c.AttachedRigidbody == body)
                 {
                     continue;
                 }

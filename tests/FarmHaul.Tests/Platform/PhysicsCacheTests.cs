@@ -1,0 +1,123 @@
+namespace FarmHaul.Tests.Platform;
+
+/// <summary>
+/// The physics world keeps each collider's bounds and rigid body until they change: every way a collider can
+/// come to a new place between two steps is seen by the very next ray cast, overlap and step.
+/// </summary>
+public sealed class PhysicsCacheTests
+{
+    private const float Dt = 1f / 50f;
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+    }
+
+    public static TheoryData<string> Moves() => new()
+    {
+        "root moved twice", "root moved after the hull was read", "middle then root moved", "moved under another body",
+        "grown", "switched off, moved, switched on",
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_collider_brought_into_a_volume_is_found_by_the_next_query_and_step(string move)
+    {
+        using var engine = new Engine();
+        // a trigger volume 4 m wide at the origin; a body 20 m away: rig (rigid body) > arm > hull (1 m box)
+        GameObject rig, arm, hull, other;
+        TriggerLog zone;
+        using (engine.BeginSceneBuild())
+        {
+            var z = new GameObject(engine, "zone");
+            z.AddComponent<BoxCollider>().IsTrigger = true;
+            z.GetComponent<BoxCollider>()!.Size = new Vector3(4, 4, 4);
+            zone = z.AddComponent<TriggerLog>();
+            rig = new GameObject(engine, "rig");
+            rig.AddComponent<Rigidbody>();
+            rig.Transform.Position = new Vector3(20, 0, 0);
+            arm = new GameObject("arm", rig.Transform);
+            hull = new GameObject("hull", arm.Transform);
+            hull.AddComponent<BoxCollider>();
+            other = new GameObject(engine, "cart");
+            other.AddComponent<Rigidbody>();
+            other.Transform.Position = new Vector3(1, 0, 0);
+        }
+        engine.Run(3, Dt);
+        Assert.Empty(zone.Events);
+        Assert.False(engine.Physics.Raycast(new Vector3(1, 10, 0), -Vec.Up, out _, 20f));
+
+        switch (move)
+        {
+            case "root moved twice":
+                rig.Transform.Position = new Vector3(5, 0, 0);
+                rig.Transform.Position = new Vector3(1, 0, 0);
+                break;
+            case "root moved after the hull was read":
+                _ = hull.Transform.Position;
+                rig.Transform.Position = new Vector3(5, 0, 0);
+                _ = rig.Transform.Position;
+                rig.Transform.Position = new Vector3(1, 0, 0);
+                break;
+            case "middle then root moved":
+                arm.Transform.LocalPosition = new Vector3(-4, 0, 0);
+                rig.Transform.Position = new Vector3(5, 0, 0);
+                break;
+            case "moved under another body":
+                hull.Transform.SetParent(other.Transform, keepWorld: false);
+                break;
+            case "grown":
+                hull.GetComponent<BoxCollider>()!.Size = new Vector3(40, 1, 1);
+                break;
+            case "switched off, moved, switched on":
+                hull.SetActive(false);
+                rig.Transform.Position = new Vector3(1, 0, 0);
+                hull.SetActive(true);
+                break;
+        }
+
+        Assert.True(engine.Physics.Raycast(new Vector3(1, 10, 0), -Vec.Up, out var hit, 20f));
+        Assert.Same(hull, hit.Collider.GameObject);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(1, engine.Physics.OverlapSphere(new Vector3(1, 0.6f, 0), 0.2f, new List<Collider>(), includeTriggers: false));
+        engine.Step(Dt);
+        Assert.Equal(["enter hull"], zone.Events);
+        Assert.Null(engine.Physics.FirstOutOfDate());
+    }
+}
+
+/// <summary>The kept bounds and bodies agree with fresh ones in every frame of a career level played through.</summary>
+public sealed class PhysicsCachePlayTests
+{
+    [Fact]
+    public void Kept_bounds_and_bodies_hold_through_a_played_career_level()
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 7 });
+        FarmHaul.Game.GameScenes.Register(engine);
+        engine.Store.SetString(FarmHaul.Game.PrefKeys.GameMode, FarmHaul.Game.PrefKeys.CareerMode);
+        engine.Store.SetInt(FarmHaul.Game.PrefKeys.SelectedLevel, 0);
+        engine.Scenes.LoadScene(nameof(FarmHaul.Game.Scenes.GamePlay));
+        var driver = (FarmHaul.Game.CareerAutoplay)FarmHaul.Game.AutoplayRegistry.Attach(engine, "career")!;
+        var stages = new HashSet<FarmHaul.Game.CareerAutoplay.Stage>();
+        var movingTraffic = 0;
+        FarmHaul.Platform.Traffic.TrafficSpawner? traffic = null;
+
+        for (var frame = 0; frame < 12000 && !driver.IsFinished; frame++)
+        {
+            engine.Step(1f / 60f);
+            stages.Add(driver.Current);
+            var stale = engine.Physics.FirstOutOfDate();
+            Assert.True(stale is null, $"frame {frame} ({driver.Current}): {stale?.GameObject.Transform.Root.Name}/{stale?.Name} out of date");
+            traffic ??= engine.FindObjectOfType<FarmHaul.Platform.Traffic.TrafficSpawner>();
+            if (traffic is not null && traffic.Cars.Any(c => c.Speed > 0.1f))
+            {
+                movingTraffic++;
+            }
+        }
+
+        Assert.Equal(0, driver.ExitCode);
+        Assert.Contains(FarmHaul.Game.CareerAutoplay.Stage.Loading, stages); // the pick-up's parking caught the truck
+        Assert.True(movingTraffic > 1000, $"traffic moved in {movingTraffic} frames");
+    }
+}
