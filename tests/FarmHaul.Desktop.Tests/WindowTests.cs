@@ -120,6 +120,27 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(Math.Abs(panelMedium - panelHigh) < 2, $"panel luma medium {panelMedium:F1}, high {panelHigh:F1}");
     }
 
+    [WindowFact]
+    public void Medium_quality_lights_textures_and_fogs_the_world_as_high_quality_does_outside_the_shadows()
+    {
+        // medium lights at the vertices with one program per look, high per pixel: on the farm's flat faces the
+        // two must agree, so only the shadows (a few per cent of the pixels) may tell the pictures apart
+        string[] yard = ["--scene", "GamePlay", "--pref", "GameMode=CareerMode", "--seed", "7"];
+        var (_, medium) = Shoot("lit-q1", yard, 300, "--pref", "QualityLevel=1");
+        var (_, high) = Shoot("lit-q2", yard, 300, "--pref", "QualityLevel=2");
+        var differing = 0;
+        for (var y = 0; y < medium.Height; y++)
+        {
+            for (var x = 0; x < medium.Width; x++)
+            {
+                var (a, b) = (medium[x, y], high[x, y]);
+                differing += Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 6 ? 1 : 0;
+            }
+        }
+        var share = differing / (double)(medium.Width * medium.Height);
+        Assert.True(share < 0.08, $"{share:P1} of the pixels differ between medium and high");
+    }
+
     [WindowTheory]
     [InlineData("Splash")]
     [InlineData("MainMenu")]

@@ -12,7 +12,8 @@ namespace FarmHaul.Desktop.Rendering;
 /// Draws the world of an engine context through one camera: every shown mesh renderer, batched by mesh and
 /// material and drawn instanced with the lit shader (sun from the first directional light, hemispheric ambient,
 /// distance fog, optional shadow map), then line renderers as camera-facing ribbons with their gradients.
-/// What is drawn comes from <see cref="SceneVisibility"/>; shadows are drawn at quality 2 only.
+/// What is drawn comes from <see cref="SceneVisibility"/>; shadows are drawn at quality 2 only, which lights each
+/// pixel; below it the light is worked out at the vertices, with a program for each look.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -32,6 +33,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Shader _lit;
     private Shader _plain;
     private Shader _shadowed;
+    // quality 0 and 1: lit at the vertices, one program per look (plain, textured; lit, unlit), made on first use
+    private readonly Shader[] _fast = new Shader[4];
+    private bool _fastLoaded;
+    private bool _fastPath;
     private Shader _depth;
     private Shader _outline;
     private RMaterial _outlineMaterial;
@@ -46,7 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D _shadowMap;
     private bool _shadowMapLoaded;
     private int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
-    private int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp;
+    private int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp, _locFog;
 
     public SceneRenderer(ProceduralTextures textures)
     {
@@ -75,16 +80,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _outlineMaterial.Shader = _outline;
     }
 
-    private static Shader LoadLit(bool shadows)
+    private static Shader LoadLit(bool shadows) => Prepare(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadows)));
+
+    private static Shader Prepare(Shader sh)
     {
-        var sh = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadows));
         sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(sh, "instanceTransform");
         sh.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(sh, "texture1");
         return sh;
     }
 
     private static readonly string[] UniformNames =
-        ["sunDir", "sunColor", "ambient", "skyTint", "viewPos", "fogColor", "fogRange", "emission", "unlit", "hasTexture", "texScale", "texOffset", "shadowOn", "lightVP"];
+        ["sunDir", "sunColor", "ambient", "skyTint", "viewPos", "fogColor", "fogRange", "emission", "unlit", "hasTexture", "texScale", "texOffset", "shadowOn", "lightVP", "fog"];
 
     private readonly Dictionary<uint, int[]> _uniforms = new();
 
@@ -104,6 +110,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         (_locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange) = (l[0], l[1], l[2], l[3], l[4], l[5], l[6]);
         (_locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp) = (l[7], l[8], l[9], l[10], l[11], l[12], l[13]);
+        _locFog = l[14];
+    }
+
+    private static int FastIndex(bool textured, bool unlit) => (textured ? 1 : 0) | (unlit ? 2 : 0);
+
+    private void LoadFast()
+    {
+        if (_fastLoaded)
+        {
+            return;
+        }
+        for (var i = 0; i < _fast.Length; i++)
+        {
+            _fast[i] = Prepare(Raylib.LoadShaderFromMemory(Shaders.FastVertex, Shaders.FastFragment(textured: (i & 1) != 0, unlit: (i & 2) != 0)));
+        }
+        _fastLoaded = true;
     }
 
     /// <summary>Objects drawn in the last frame (after culling), for figures.</summary>
@@ -179,17 +201,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             lightVp = RenderShadowMap(focus, sunDir);
         }
 
-        UseLit(shadows ? _shadowed : _plain);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
 
-        SetVec3(_locSunDir, sunDir);
-        SetVec3(_locSunColor, sunColor);
-        SetVec3(_locAmbient, new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B) * 1.1f);
-        SetVec3(_locSkyTint, new Vector3(0.85f + rs.SkyColor.R * 0.3f, 0.85f + rs.SkyColor.G * 0.3f, 0.85f + rs.SkyColor.B * 0.3f));
-        SetVec3(_locViewPos, camPos);
-        SetVec3(_locFogColor, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
         var fogOn = rs.Fog && !ortho;
         var fogEnd = MathF.Min(rs.FogEnd, far);
         var fogStart = MathF.Min(rs.FogStart, fogEnd * 0.8f);
@@ -198,9 +213,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             // low quality draws less far, so the fog closes in sooner to hide the cut
             fogStart *= 0.6f;
         }
-        SetVec3(_locFogRange, new Vector3(fogStart, fogEnd, fogOn ? 1f : 0f));
-        SetFloat(_locShadowOn, shadows ? 1f : 0f);
-        Raylib.SetShaderValueMatrix(_lit, _locLightVp, lightVp);
+        var light = new FrameLight(
+            sunDir, sunColor,
+            new Vector3(rs.AmbientColor.R, rs.AmbientColor.G, rs.AmbientColor.B) * 1.1f,
+            new Vector3(0.85f + rs.SkyColor.R * 0.3f, 0.85f + rs.SkyColor.G * 0.3f, 0.85f + rs.SkyColor.B * 0.3f),
+            camPos, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B), new Vector3(fogStart, fogEnd, fogOn ? 1f : 0f),
+            shadows, lightVp);
+        _fastPath = quality < 2;
+        if (_fastPath)
+        {
+            LoadFast();
+            for (var i = _fast.Length - 1; i >= 0; i--)
+            {
+                UseLit(_fast[i]);
+                SetFrameUniforms(light);
+            }
+        }
+        else
+        {
+            UseLit(shadows ? _shadowed : _plain);
+            SetFrameUniforms(light);
+        }
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? _shadowMap.Texture : _textures.White;
 
         DrawCalls = 0;
@@ -228,6 +261,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>What lights the world in this frame, as the lit shaders take it.</summary>
+    private readonly record struct FrameLight(
+        Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 SkyTint, Vector3 ViewPos, Vector3 FogColor, Vector3 FogRange,
+        bool Shadows, Matrix4x4 LightVp);
+
+    /// <summary>Sets the frame's light on the current lit program.</summary>
+    private void SetFrameUniforms(in FrameLight f)
+    {
+        SetVec3(_locSunDir, f.SunDir);
+        SetVec3(_locSunColor, f.SunColor);
+        SetVec3(_locAmbient, f.Ambient);
+        SetVec3(_locSkyTint, f.SkyTint);
+        SetVec3(_locViewPos, f.ViewPos);
+        SetVec3(_locFogColor, f.FogColor);
+        SetVec3(_locFogRange, f.FogRange);
+        // the same fog as start, 1 / length, strength
+        SetVec3(_locFog, new Vector3(f.FogRange.X, 1f / MathF.Max(f.FogRange.Y - f.FogRange.X, 0.001f), f.FogRange.Z));
+        SetFloat(_locShadowOn, f.Shadows ? 1f : 0f);
+        if (_locLightVp >= 0)
+        {
+            Raylib.SetShaderValueMatrix(_lit, _locLightVp, f.LightVp);
+        }
+    }
+
     private void DrawBatch(SceneVisibility.Batch b)
     {
         var m = b.Material;
@@ -235,7 +292,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
         var tex = _textures.Get(m.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        SetFloat(_locHasTexture, tex.Id == _textures.White.Id ? 0f : 1f);
+        var textured = tex.Id != _textures.White.Id;
+        if (_fastPath)
+        {
+            UseLit(_fast[FastIndex(textured, m.Unlit)]);
+        }
+        SetFloat(_locHasTexture, textured ? 1f : 0f);
         SetVec2(_locTexScale, m.TextureScale);
         SetVec2(_locTexOffset, m.TextureOffset);
         SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
@@ -478,6 +540,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.UnloadShader(_plain);
         Raylib.UnloadShader(_shadowed);
+        if (_fastLoaded)
+        {
+            foreach (var sh in _fast)
+            {
+                Raylib.UnloadShader(sh);
+            }
+        }
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_outline);
         if (_shadowMapLoaded)

@@ -122,6 +122,86 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The lit shader of quality 0 and 1: sun and sky light worked out at each vertex (the same terms as the
+    /// per-pixel shader; exact on flat faces), the texture and the lit/unlit choice compiled in or out, since the
+    /// software renderer runs both sides of a branch for every pixel.
+    /// </summary>
+    public const string FastVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+        uniform vec2 texScale;
+        uniform vec2 texOffset;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 skyTint;
+
+        out vec3 fragPos;
+        out vec2 fragUV;
+        out vec3 fragLight;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
+            fragPos = world.xyz;
+            vec3 n = normalize(m * (vertexNormal / max(s * s, vec3(1e-6))));
+            float ndl = max(dot(n, -sunDir), 0.0);
+            float hemi = 0.5 + 0.5 * n.y;
+            fragLight = ambient * mix(vec3(0.75), skyTint, hemi) + sunColor * ndl;
+            vec3 an = abs(vertexNormal);
+            vec3 p = vertexPosition + 0.5;
+            vec2 uv = (an.y >= an.x && an.y >= an.z) ? p.xz : ((an.x >= an.z) ? p.zy : p.xy);
+            fragUV = uv * texScale + texOffset;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The fragment side of the quality 0 and 1 shader, for a textured or plain, lit or unlit look.</summary>
+    public static string FastFragment(bool textured, bool unlit) =>
+        "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + (unlit ? "#define UNLIT 1\n" : "") + FastFragmentBody;
+
+    private const string FastFragmentBody = """
+        in vec3 fragPos;
+        in vec2 fragUV;
+        in vec3 fragLight;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        // fog start, 1 / (end - start), strength (0: no fog)
+        uniform vec3 fog;
+        uniform vec3 emission;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+        #ifdef TEXTURED
+            vec4 tex = texture(texture0, fragUV);
+        #else
+            vec4 tex = vec4(1.0);
+        #endif
+            vec3 color = tex.rgb * colDiffuse.rgb;
+        #ifndef UNLIT
+            color = color * fragLight + emission;
+            vec3 over = max(color - 0.8, 0.0);
+            color = color - over + over / (1.0 + 5.0 * over);
+        #endif
+            float f = clamp((length(fragPos - viewPos) - fog.x) * fog.y, 0.0, 1.0);
+            color = mix(color, fogColor, fog.z * f * f * (3.0 - 2.0 * f));
+            finalColor = vec4(color, colDiffuse.a * tex.a);
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
