@@ -8,6 +8,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        // the designer tables are read on workers while the command line is read, the session starts and the window opens
+        ContentLoader.ReadAllAhead();
         var parsed = DesktopCommandLine.Parse(args);
         StartupTrace.Mark("command line");
         if (parsed.HelpShown)

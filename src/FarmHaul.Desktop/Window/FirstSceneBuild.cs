@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.ExceptionServices;
 
 namespace FarmHaul.Desktop;
@@ -38,6 +39,7 @@ internal sealed class FirstSceneBuild
             _error = ex;
         }
         _took = Stopwatch.GetElapsedTime(started);
+        StartupTrace.Mark($"first scene built on its worker in {_took.TotalMilliseconds:F0} ms, {JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms of it compiling {JitInfo.GetCompiledMethodCount(currentThread: true)} methods");
     }
 
     /// <summary>

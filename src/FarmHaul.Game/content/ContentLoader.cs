@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -35,17 +36,48 @@ public static class ContentLoader
     public static string PathOf(string file) => Path.Combine(Folder, file);
 
     /// <summary>Parses a table; a missing file or malformed JSON is a clear error naming the file.</summary>
-    public static T Load<T>(string file)
+    public static T Load<T>(string file) => LoadFrom<T>(Folder, file);
+
+    private static T LoadFrom<T>(string folder, string file)
     {
-        var path = PathOf(file);
+        var path = Path.Combine(folder, file);
         var read = ProfileFile.ReadText(path, MaxTableBytes, out var text);
         return read.Status switch
         {
             ProfileReadStatus.Read => Parse<T>(text!, file),
-            ProfileReadStatus.Missing => throw new ContentException($"content table {file} is missing (looked in {Folder})"),
+            ProfileReadStatus.Missing => throw new ContentException($"content table {file} is missing (looked in {folder})"),
             _ => throw new ContentException($"content table {file} {read.Problem}"),
         };
     }
+
+    // tables being read ahead, by path: the first LoadOrBuiltIn of each takes the outcome instead of reading
+    private static readonly ConcurrentDictionary<string, Task<object?>> Ahead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts reading a table of a folder (the shipped one by default) on a worker, so the scene that first needs
+    /// it does not wait for the file and the parser. The first <see cref="LoadOrBuiltIn"/> of that table in that
+    /// folder takes what was read, or the error it met, as if it had read the file itself. The task ends when the
+    /// table is read (never with an error: that is kept for the reader).
+    /// </summary>
+    public static Task ReadAhead<T>(string file, string? folder = null)
+    {
+        var from = folder ?? ShippedFolder;
+        var read = Ahead.GetOrAdd(Path.Combine(from, file), _ => Task.Run(() => (object?)LoadFrom<T>(from, file)));
+        return read.ContinueWith(static _ => { }, TaskScheduler.Default);
+    }
+
+    /// <summary>Starts reading every designer table of the shipped folder ahead (see <see cref="ReadAhead"/>).</summary>
+    public static void ReadAllAhead()
+    {
+        ReadAhead<WorldTable>(WorldTable.File);
+        ReadAhead<LevelTable>(LevelTable.File);
+        ReadAhead<VehicleTable>(VehicleTable.File);
+        ReadAhead<CustomizationTable>(CustomizationTable.File);
+        ReadAhead<RaceTable>(RaceTable.File);
+    }
+
+    private static T LoadOrTakeAhead<T>(string file)
+        => Ahead.TryRemove(PathOf(file), out var ahead) ? (T)ahead.GetAwaiter().GetResult()! : Load<T>(file);
 
     /// <summary>
     /// Reads and validates a table; when the copy on disk is missing, malformed or out of range, one log line
@@ -55,7 +87,7 @@ public static class ContentLoader
     {
         try
         {
-            return validate(Load<T>(file), file);
+            return validate(LoadOrTakeAhead<T>(file), file);
         }
         catch (ContentException ex)
         {

@@ -98,11 +98,67 @@ public sealed class MalformedContentTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_damaged_table_gives_a_fallback_and_one_log_line(string file, string how, string start) => Check(file, how, start);
 
-    private void Check(string file, string how, string start)
+    public static TheoryData<string, string> AheadCases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { "vehicles.json", "levels.json", "customization.json", "world.json", "races.json" })
+        {
+            foreach (var how in new[] { "missing", "not JSON", "value out of range", "a pipe" })
+            {
+                data.Add(file, how);
+            }
+        }
+        return data;
+    }
+
+    // the program reads the tables on workers from its start: the scene that takes such a read meets a damaged
+    // table exactly as one that reads the file itself
+    [Theory]
+    [MemberData(nameof(AheadCases))]
+    public void A_damaged_table_read_ahead_gives_the_same_fallback_and_line(string file, string how)
+    {
+        var start = "GamePlay:" + PrefKeys.CareerMode;
+        var read = Check(file, how, start);
+        var path = Path.Combine(_folder, file);
+        File.Delete(path);
+        File.Copy(Path.Combine(_originalFolder, file), path);
+        var ahead = Check(file, how, start, readAhead: true);
+        Assert.Equal(read, ahead);
+    }
+
+    [Theory]
+    [InlineData("vehicles.json")]
+    [InlineData("levels.json")]
+    [InlineData("customization.json")]
+    [InlineData("world.json")]
+    [InlineData("races.json")]
+    public async Task A_table_read_ahead_is_taken_by_the_first_scene_that_needs_it_and_read_again_after(string file)
+    {
+        await ReadAhead(file);
+        // gone after it was read: the first engine plays with what was read, the next one reads the folder
+        File.Delete(Path.Combine(_folder, file));
+        Assert.Empty(Check(file, "as it is", "GamePlay:" + PrefKeys.CareerMode, lines: 0));
+        Assert.Contains("is missing", Assert.Single(Check(file, "as it is", "GamePlay:" + PrefKeys.CareerMode)));
+    }
+
+    private Task ReadAhead(string file) => file switch
+    {
+        "vehicles.json" => ContentLoader.ReadAhead<VehicleTable>(file, _folder),
+        "levels.json" => ContentLoader.ReadAhead<LevelTable>(file, _folder),
+        "customization.json" => ContentLoader.ReadAhead<CustomizationTable>(file, _folder),
+        "world.json" => ContentLoader.ReadAhead<WorldTable>(file, _folder),
+        _ => ContentLoader.ReadAhead<RaceTable>(file, _folder),
+    };
+
+    // the lines of the run's log that name the table
+    private List<string> Check(string file, string how, string start, bool readAhead = false, int? lines = null)
     {
         var path = Path.Combine(_folder, file);
-        var damaged = how == "a pipe" ? "" : Damage(how)(File.ReadAllText(path));
-        if (how == "a pipe")
+        var damaged = how is "a pipe" or "as it is" ? "" : Damage(how)(File.ReadAllText(path));
+        if (how == "as it is")
+        {
+        }
+        else if (how == "a pipe")
         {
             // reading a pipe that no one writes to would wait for ever
             File.Delete(path);
@@ -119,6 +175,10 @@ public sealed class MalformedContentTests : IDisposable
             File.WriteAllText(path, damaged);
         }
         ContentLoader.Folder = _folder;
+        if (readAhead)
+        {
+            ReadAhead(file);
+        }
 
         using var engine = new Engine(new EngineOptions { Seed = 5 });
         CheckedGame.Register(engine);
@@ -145,8 +205,9 @@ public sealed class MalformedContentTests : IDisposable
         var aboutFile = problems.Where(e => e.Message.Contains(file, StringComparison.Ordinal)).ToList();
         var errors = problems.Where(e => e.Level == LogLevel.Error && !e.Message.Contains(file, StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, $"{what}: other errors: {string.Join(Environment.NewLine, errors.Select(e => e.Message))}");
-        var expected = Reads(parts[0], file) ? 1 : 0;
+        var expected = lines ?? (Reads(parts[0], file) ? 1 : 0);
         Assert.True(aboutFile.Count == expected, $"{what}: {aboutFile.Count} lines name the table: {string.Join(" | ", aboutFile.Select(e => e.Message))}");
         Assert.All(aboutFile, e => Assert.DoesNotContain('\n', e.Message));
+        return aboutFile.Select(e => e.Message).ToList();
     }
 }
