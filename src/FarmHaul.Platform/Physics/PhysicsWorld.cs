@@ -46,6 +46,9 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => _colliders.Count;
     public int PairCount => _pairs.Count;
+
+    /// <summary>Physics steps taken so far.</summary>
+    public int StepCount => _stamp;
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>Candidate pairs the broad phase passed to the exact test at the last step (for diagnostics).</summary>

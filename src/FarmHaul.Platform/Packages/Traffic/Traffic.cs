@@ -25,6 +25,8 @@ public sealed class TrafficSpawner : Behaviour
 
     public List<TrafficCar> Cars { get; } = new();
 
+    internal TrafficGrid Grid { get; } = new();
+
     public static TrafficSpawner? Current => Engine.Current.GetSingleton<TrafficSpawner>();
 
     private static readonly Color[] Paints =
@@ -92,6 +94,21 @@ public sealed class TrafficCar : Behaviour
     private Random _random = new(1);
     private float _along;
     private float _heldByTruck;
+
+    // the spawner's grid: cell, chain and the step it was binned at
+    internal int GridCellX;
+    internal int GridCellZ;
+    internal int GridBucket = -1;
+    internal int GridStep = -1;
+    internal TrafficCar? GridNext;
+
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        GridBucket = -1;
+        GridStep = -1;
+        GridNext = null;
+    }
 
     internal static TrafficCar Create(Transform container, bool tractor, Color paint, int seed)
     {
@@ -242,6 +259,7 @@ public sealed class TrafficCar : Behaviour
         if (len < 0.01f)
         {
             Transform.Position = a;
+            Spawner?.Grid.Moved(this, Transform.Position);
             return;
         }
         var dir = flat / len;
@@ -249,6 +267,7 @@ public sealed class TrafficCar : Behaviour
         var t = Mathf.Clamp01(_along / len);
         var p = a + seg * t + right * LaneOffset;
         Transform.SetPositionAndRotation(p, Vec.LookRotation(dir));
+        Spawner?.Grid.Moved(this, Transform.Position);
     }
 
     // another car or the player's truck in front, within the keeping distance, in this lane
@@ -276,21 +295,12 @@ public sealed class TrafficCar : Behaviour
         byTruck = false;
         var me = Transform.Position;
         var reach = KeepDistance + Length * 0.5f + Speed * 0.6f;
-        if (Spawner is not null)
+        const float carHalfWidth = 2.2f;
+        // a car in front is within reach ahead and the half width aside (plus a little for rounding)
+        if (Spawner is not null && Spawner.Grid.Any(Spawner.Cars, this, me, MathF.Sqrt(reach * reach + carHalfWidth * carHalfWidth) + 0.1f,
+                (me, dir, reach), static (other, s) => InFront(s.me, s.dir, other.Transform.Position, s.reach, carHalfWidth)))
         {
-            var cars = Spawner.Cars;
-            for (var i = 0; i < cars.Count; i++)
-            {
-                var other = cars[i];
-                if (other == this || !other.GameObject.ActiveInHierarchy)
-                {
-                    continue;
-                }
-                if (InFront(me, dir, other.Transform.Position, reach, 2.2f))
-                {
-                    return true;
-                }
-            }
+            return true;
         }
         var truck = VehicleManager.Of(Engine).ActivePlayerVehicle;
         if (truck is null || !truck.GameObject.ActiveInHierarchy)
