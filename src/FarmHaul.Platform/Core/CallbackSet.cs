@@ -12,6 +12,7 @@ internal sealed class CallbackSet
     public bool LateUpdate { get; private init; }
     public bool FixedUpdate { get; private init; }
     public bool Triggers { get; private init; }
+    public bool TriggerStay { get; private init; }
     public bool AnimatorIK { get; private init; }
     public bool ApplicationEvents { get; private init; }
 
@@ -23,6 +24,7 @@ internal sealed class CallbackSet
         LateUpdate = Overrides(type, "LateUpdate"),
         FixedUpdate = Overrides(type, "FixedUpdate"),
         Triggers = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"),
+        TriggerStay = Overrides(type, "OnTriggerStay"),
         AnimatorIK = Overrides(type, "OnAnimatorIK"),
         ApplicationEvents = Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationFocus")
             || Overrides(type, "OnApplicationQuit"),

@@ -45,6 +45,10 @@ public abstract class Collider : Behaviour
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
     internal Rigidbody? CachedBody;
+    // the step by whose start the bounds were last computed, and whether a stay reaches any behaviour
+    internal int MovedStep;
+    internal int StayReceiversVersion = -1;
+    internal bool HasStayReceivers;
 
     /// <summary>The rigid body on this object or the nearest ancestor.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
@@ -69,6 +73,7 @@ public abstract class Collider : Behaviour
         InWorld = false;
         WorldIndex = -1;
         BoundsStale = false;
+        StayReceiversVersion = -1;
         PhysicsId = 0;
         CachedBody = null;
         _cachedTransformVersion = -1;

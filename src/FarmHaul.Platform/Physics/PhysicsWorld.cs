@@ -35,6 +35,9 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> _events = new(512);
     private readonly List<Behaviour> _receivers = new(32);
     private readonly List<Collider> _stale = new(256);
+    // sorted positions of the triggers, and candidate pairs found apart at the last step (by pair key)
+    private readonly List<int> _triggers = new(256);
+    private readonly Dictionary<long, int> _apart = new(512);
     // bounds by world index, beside _colliders
     private Vector3[] _min = new Vector3[1024];
     private Vector3[] _max = new Vector3[1024];
@@ -73,6 +76,7 @@ public sealed class PhysicsWorld
             Array.Resize(ref _max, _max.Length * 2);
         }
         (c.BoundsMin, c.BoundsMax) = c.WorldBounds();
+        c.MovedStep = _stamp + 1;
         _min[c.WorldIndex] = c.BoundsMin;
         _max[c.WorldIndex] = c.BoundsMax;
         c.CachedBody = c.AttachedRigidbody;
@@ -135,6 +139,7 @@ public sealed class PhysicsWorld
             var (min, max) = c.WorldBounds();
             c.BoundsMin = min;
             c.BoundsMax = max;
+            c.MovedStep = _stamp + 1;
             _min[c.WorldIndex] = min;
             _max[c.WorldIndex] = max;
         }
@@ -162,12 +167,16 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    /// <summary>One physics step: finds overlapping trigger pairs and reports enter, stay and exit to both sides.</summary>
+    /// <summary>
+    /// One physics step: finds overlapping trigger pairs and reports enter, stay and exit to both sides.
+    /// A pair needs a trigger, so a solid collider is swept against the triggers after it only; a pair whose
+    /// two sides have not moved since the last step keeps that step's exact test.
+    /// </summary>
     internal void Step(float dt)
     {
+        RefreshStale(); // a collider moved since the last step has MovedStep == the step begun here
         _stamp++;
         _events.Clear();
-        RefreshStale();
         var sorted = _sorted;
         var n = sorted.Count;
         if (_bodiesVersion != _engine.HierarchyVersion)
@@ -191,56 +200,63 @@ public sealed class PhysicsWorld
             }
             sorted[j + 1] = x;
         }
-        var candidates = 0;
+        _triggers.Clear();
         for (var i = 0; i < n; i++)
         {
+            if (sorted[i].IsTrigger)
+            {
+                _triggers.Add(i);
+            }
+        }
+        var candidates = 0;
+        var triggers = _triggers;
+        var nextTrigger = 0; // the first trigger after i
+        for (var i = 0; i < n; i++)
+        {
+            if (nextTrigger < triggers.Count && triggers[nextTrigger] == i)
+            {
+                nextTrigger++;
+            }
             var a = sorted[i];
             var amax = a.BoundsMax;
-            var amin = a.BoundsMin;
-            var aBody = a.CachedBody;
-            for (var j = i + 1; j < n; j++)
+            if (a.IsTrigger)
             {
-                var b = sorted[j];
-                if (b.BoundsMin.X > amax.X)
+                for (var j = i + 1; j < n; j++)
                 {
-                    break;
+                    var b = sorted[j];
+                    if (b.BoundsMin.X > amax.X)
+                    {
+                        break;
+                    }
+                    candidates += Candidate(a, b);
                 }
-                if (!a.IsTrigger && !b.IsTrigger)
+            }
+            else
+            {
+                for (var k = nextTrigger; k < triggers.Count; k++)
                 {
-                    continue;
-                }
-                var bBody = b.CachedBody;
-                if (aBody is null && bBody is null || aBody is not null && aBody == bBody)
-                {
-                    continue;
-                }
-                var bmin = b.BoundsMin;
-                var bmax = b.BoundsMax;
-                if (amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z)
-                {
-                    continue;
-                }
-                candidates++;
-                if (!Narrow(a, b))
-                {
-                    continue;
-                }
-                var pairKey = Key(a, b);
-                ref var state = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_pairs, pairKey, out var existed);
-                state.Stamp = _stamp;
-                if (existed)
-                {
-                    _events.Add(new TriggerEvent(state.A, state.B, 1));
-                }
-                else
-                {
-                    state.A = a;
-                    state.B = b;
-                    _events.Add(new TriggerEvent(a, b, 0));
+                    var b = sorted[triggers[k]];
+                    if (b.BoundsMin.X > amax.X)
+                    {
+                        break;
+                    }
+                    candidates += Candidate(a, b);
                 }
             }
         }
         LastCandidatePairs = candidates;
+        _ended.Clear();
+        foreach (var (key, stamp) in _apart)
+        {
+            if (stamp != _stamp)
+            {
+                _ended.Add(key);
+            }
+        }
+        for (var i = 0; i < _ended.Count; i++)
+        {
+            _apart.Remove(_ended[i]);
+        }
         _ended.Clear();
         foreach (var (key, pair) in _pairs)
         {
@@ -266,8 +282,96 @@ public sealed class PhysicsWorld
         }
     }
 
+    // a pair of the sweep (a before b, one a trigger, overlapping along x): 1 when it is a candidate
+    private int Candidate(Collider a, Collider b)
+    {
+        var aBody = a.CachedBody;
+        var bBody = b.CachedBody;
+        if (aBody is null && bBody is null || aBody is not null && aBody == bBody)
+        {
+            return 0;
+        }
+        var amin = a.BoundsMin;
+        var amax = a.BoundsMax;
+        var bmin = b.BoundsMin;
+        var bmax = b.BoundsMax;
+        if (amin.Y > bmax.Y || amax.Y < bmin.Y || amin.Z > bmax.Z || amax.Z < bmin.Z)
+        {
+            return 0;
+        }
+        var pairKey = Key(a, b);
+        ref var state = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_pairs, pairKey);
+        var existed = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref state);
+        bool touching;
+        if (a.MovedStep == _stamp || b.MovedStep == _stamp)
+        {
+            touching = Narrow(a, b);
+        }
+        else if (existed && state.Stamp == _stamp - 1)
+        {
+            touching = true; // touched at the last step, and neither has moved
+        }
+        else if (_apart.TryGetValue(pairKey, out var apartAt) && apartAt == _stamp - 1)
+        {
+            touching = false;
+        }
+        else
+        {
+            touching = Narrow(a, b);
+        }
+        if (!touching)
+        {
+            _apart[pairKey] = _stamp;
+        }
+        else if (existed)
+        {
+            state.Stamp = _stamp;
+            _events.Add(new TriggerEvent(state.A, state.B, 1));
+        }
+        else
+        {
+            _pairs.Add(pairKey, new PairState { A = a, B = b, Stamp = _stamp });
+            _events.Add(new TriggerEvent(a, b, 0));
+        }
+        return 1;
+    }
+
+    // whether a stay reported to this collider reaches any behaviour (the others ignore it)
+    private bool HasStayReceivers(Collider c)
+    {
+        if (c.StayReceiversVersion != _engine.HierarchyVersion)
+        {
+            c.StayReceiversVersion = _engine.HierarchyVersion;
+            var body = c.CachedBody;
+            c.HasStayReceivers = AnyStayReceiver(c.GameObject)
+                || body is not null && !body.IsDestroyed && body.IsAttached && body.GameObject != c.GameObject && AnyStayReceiver(body.GameObject);
+        }
+        return c.HasStayReceivers;
+    }
+
+    private static bool AnyStayReceiver(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return false;
+        }
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && b.Callbacks.TriggerStay)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void Deliver(Collider self, Collider other, int kind)
     {
+        if (kind == 1 && !HasStayReceivers(self))
+        {
+            return;
+        }
         _receivers.Clear();
         Collect(self.GameObject);
         var body = self.CachedBody;

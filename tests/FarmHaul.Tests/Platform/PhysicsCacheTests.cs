@@ -87,6 +87,84 @@ public sealed class PhysicsCacheTests
     }
 }
 
+/// <summary>
+/// A pair whose bounds overlap but whose volumes do not keeps its last exact test only while neither side moves:
+/// a body that only just moved, by itself, through its parent or by a change of size, enters and leaves on the
+/// step it does.
+/// </summary>
+public sealed class PhysicsNearMissTests
+{
+    private const float Dt = 1f / 50f;
+
+    private sealed class Log : Behaviour
+    {
+        public readonly List<string> Events = new();
+        protected override void OnTriggerEnter(Collider other) => Events.Add("enter");
+        protected override void OnTriggerExit(Collider other) => Events.Add("exit");
+    }
+
+    private sealed class StayLog : Behaviour
+    {
+        public int Stays;
+        protected override void OnTriggerStay(Collider other) => Stays++;
+    }
+
+    public static TheoryData<string> Ways() => new() { "itself", "its parent", "the volume's size" };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void A_near_miss_turns_into_a_touch_and_back_on_the_step_it_moves(string moved)
+    {
+        using var engine = new Engine();
+        // a sphere volume of radius 1 at the origin; a 1 m box body whose corner is 1.13 m from its centre:
+        // their bounds overlap, the volumes do not
+        GameObject volume, holder, box;
+        Log log;
+        using (engine.BeginSceneBuild())
+        {
+            volume = new GameObject(engine, "volume");
+            var sphere = volume.AddComponent<SphereCollider>();
+            sphere.IsTrigger = true;
+            sphere.Radius = 1f;
+            log = volume.AddComponent<Log>();
+            holder = new GameObject(engine, "holder");
+            box = new GameObject("box", holder.Transform);
+            box.AddComponent<Rigidbody>();
+            box.AddComponent<BoxCollider>();
+            box.Transform.Position = new Vector3(1.3f, 1.3f, 0);
+        }
+        void Near(bool touch)
+        {
+            var p = touch ? new Vector3(1.2f, 1.2f, 0) : new Vector3(1.3f, 1.3f, 0);
+            switch (moved)
+            {
+                case "itself": box.Transform.Position = p; break;
+                case "its parent": holder.Transform.Position = p - new Vector3(1.3f, 1.3f, 0); break;
+                default: volume.GetComponent<SphereCollider>()!.Radius = touch ? 1.2f : 1f; break;
+            }
+        }
+        engine.Run(3, Dt);
+        Assert.Empty(log.Events);
+        Assert.Equal(1, engine.Physics.LastCandidatePairs);
+
+        Near(true);
+        engine.Step(Dt);
+        Assert.Equal(["enter"], log.Events);
+        engine.Run(2, Dt);
+        var stays = volume.AddComponent<StayLog>(); // joins while they touch: hears the next stays
+        engine.Run(3, Dt);
+        Assert.Equal(3, stays.Stays);
+        Near(false);
+        engine.Step(Dt);
+        engine.Run(2, Dt);
+        Assert.Equal(["enter", "exit"], log.Events);
+        Assert.Equal(3, stays.Stays);
+        Near(true);
+        engine.Step(Dt);
+        Assert.Equal(["enter", "exit", "enter"], log.Events);
+    }
+}
+
 /// <summary>The kept bounds and bodies agree with fresh ones in every frame of a career level played through.</summary>
 public sealed class PhysicsCachePlayTests
 {
