@@ -12,6 +12,8 @@ public sealed class AudioMixer
     private const int MaxOneShots = 32;
     private readonly AudioSystem _audio;
     private readonly float[] _mix = new float[(int)(GameTime.MaxFrameDelta * ClipSynth.Rate) + 2];
+    // one voice's share of the frame, handed to its meters after the voice is mixed
+    private readonly float[] _voice = new float[(int)(GameTime.MaxFrameDelta * ClipSynth.Rate) + 2];
     private readonly OneShotVoice[] _oneShots = new OneShotVoice[MaxOneShots];
     private readonly Dictionary<string, LoudnessMeter> _clipMeters = new(StringComparer.Ordinal);
     private readonly List<IAudioSink> _sinks = new();
@@ -130,8 +132,8 @@ public sealed class AudioMixer
                 ClippedSamples++;
                 mix[i] = MathF.Sign(v);
             }
-            Mix.Add(mix[i]);
         }
+        Mix.Add(mix);
         Mix.EndFrame(n);
         foreach (var m in _clipMeters.Values)
         {
@@ -190,6 +192,8 @@ public sealed class AudioMixer
         var clipMeter = MeterOfClip(clip.Name);
         var pos = v.Position;
         var meter = v.Meter;
+        var voice = _voice;
+        var mixed = 0;
         for (var i = 0; i < n; i++)
         {
             if (pos >= len)
@@ -207,10 +211,12 @@ public sealed class AudioMixer
             var x = data[k] + (next - data[k]) * f;
             var y = x * (g0 + dg * (i + 1));
             mix[i] += y;
-            meter.Add(y);
-            clipMeter.Add(y);
+            voice[i] = y;
+            mixed = i + 1;
             pos += step;
         }
+        meter.Add(voice.AsSpan(0, mixed));
+        clipMeter.Add(voice.AsSpan(0, mixed));
         v.Position = pos;
         v.Gain = target;
         v.Sounding = true;
@@ -270,12 +276,16 @@ public sealed class AudioMixer
             }
             var meter = shot.Meter!;
             var pos = shot.Position;
+            var voice = _voice;
+            var mixed = 0;
             for (var i = 0; i < n && pos < data.Length; i++, pos++)
             {
                 var y = data[pos] * shot.Volume * (m0 + dm * (i + 1));
                 mix[i] += y;
-                meter.Add(y);
+                voice[i] = y;
+                mixed = i + 1;
             }
+            meter.Add(voice.AsSpan(0, mixed));
             shot.Position = pos;
             if (pos >= data.Length)
             {

@@ -27,6 +27,27 @@ public sealed class LoudnessMeter
         }
     }
 
+    /// <summary>Adds samples of this frame, in order (as many calls of <see cref="Add(float)"/> would).</summary>
+    internal void Add(ReadOnlySpan<float> samples)
+    {
+        var squares = _pendingSquares;
+        var crossings = _pendingCrossings;
+        var positive = _positive;
+        foreach (var v in samples)
+        {
+            squares += v * v;
+            var p = v > 0f;
+            if (p != positive && v != 0f)
+            {
+                crossings++;
+                positive = p;
+            }
+        }
+        _pendingSquares = squares;
+        _pendingCrossings = crossings;
+        _positive = positive;
+    }
+
     /// <summary>Closes the frame of <paramref name="samples"/> samples.</summary>
     internal void EndFrame(int samples)
     {

@@ -489,6 +489,7 @@ internal static class Geometry
     }
 
     /// <summary>Whether a ray meets an axis-aligned box within maxT (used as the broad-phase reject).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT)
     {
         var t1 = (min - o) * invD;

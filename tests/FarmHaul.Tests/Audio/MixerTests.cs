@@ -104,6 +104,52 @@ public sealed class MixerTests
         }
     }
 
+    // loudness and zero crossings of the last whole second of a stream, counted as a meter counts them
+    private static (float Rms, float Crossings) Measure(List<float> stream)
+    {
+        var start = stream.Count - ClipSynth.Rate;
+        double squares = 0;
+        var crossings = 0;
+        var positive = false;
+        for (var i = 0; i < stream.Count; i++)
+        {
+            var v = stream[i];
+            if (v > 0f != positive && v != 0f)
+            {
+                positive = v > 0f;
+                crossings += i >= start ? 1 : 0;
+            }
+            squares += i >= start ? v * v : 0;
+        }
+        return ((float)Math.Sqrt(squares / ClipSynth.Rate), crossings);
+    }
+
+    [Fact]
+    public void The_meters_measure_the_very_samples_the_sinks_get()
+    {
+        var (engine, src) = Rig(Steady);
+        using (engine)
+        {
+            var sink = new MemorySink();
+            engine.Audio.Mixer.AddSink(sink);
+            src.Volume = 0.5f;
+            src.Pitch = 1.3f;
+            src.Play();
+            engine.RunSeconds(2f, Dt);
+            var voice = engine.Audio.Mixer.MeterOf(src)!;
+            var alone = Measure(sink.Samples);
+            Assert.Equal(alone.Rms, voice.Rms(1f), 4);
+            Assert.Equal(alone.Crossings, voice.CrossingsPerSecond(1f), 0);
+
+            src.PlayOneShot(new AudioClip("fanfare"));
+            engine.RunSeconds(0.5f, Dt);
+            var mix = Measure(sink.Samples);
+            Assert.Equal(mix.Rms, engine.Audio.Mixer.Mix.Rms(1f), 4);
+            Assert.Equal(mix.Crossings, engine.Audio.Mixer.Mix.CrossingsPerSecond(1f), 0);
+            Assert.True(engine.Audio.Mixer.ClipRms("fanfare", 0.5f) > 0.01f, "the one-shot must sound in the window");
+        }
+    }
+
     [Fact]
     public void A_one_shot_rings_to_its_end_but_stops_with_its_source()
     {
