@@ -141,6 +141,24 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(share < 0.08, $"{share:P1} of the pixels differ between medium and high");
     }
 
+    [WindowFact]
+    public void At_high_quality_the_farmer_casts_his_shadow_beside_him_and_open_ground_stays_sunlit()
+    {
+        // the farm at the start of play: the farmer stands in the middle of the yard, the sun behind his right
+        var scene = new[] { "--scene", "GamePlay", "--seed", "7" };
+        var (_, medium) = Shoot("yard-q1", scene, 120, "--pref", "QualityLevel=1");
+        var (_, high) = Shoot("yard-q2", scene, 120, "--pref", "QualityLevel=2");
+        // the ground left of his feet, where his shadow falls
+        var (besideMedium, besideHigh) = (Luma(medium.Mean(0.35, 0.69, 0.41, 0.74)), Luma(high.Mean(0.35, 0.69, 0.41, 0.74)));
+        Assert.True(besideHigh < besideMedium - 30, $"ground beside the farmer: medium {besideMedium:F1}, high {besideHigh:F1}");
+        // open yard ahead of him and to the side, where nothing stands between it and the sun
+        foreach (var (x0, y0, x1, y1) in new[] { (0.6, 0.8, 0.8, 0.9), (0.1, 0.55, 0.3, 0.65) })
+        {
+            var (m, h) = (Luma(medium.Mean(x0, y0, x1, y1)), Luma(high.Mean(x0, y0, x1, y1)));
+            Assert.True(Math.Abs(m - h) < 5, $"open ground at ({x0}, {y0}): medium {m:F1}, high {h:F1}");
+        }
+    }
+
     [WindowTheory]
     [InlineData("Splash")]
     [InlineData("MainMenu")]

@@ -48,8 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Engine? _outlineEngine;
     private RMaterial _material;
     private RMaterial _depthMaterial;
-    private RenderTexture2D _shadowMap;
-    private bool _shadowMapLoaded;
+    private readonly ShadowMap _shadowMap = new(ShadowSize);
     private int _locSunDir, _locSunColor, _locAmbient, _locSkyTint, _locViewPos, _locFogColor, _locFogRange;
     private int _locEmission, _locUnlit, _locHasTexture, _locTexScale, _locTexOffset, _locShadowOn, _locLightVp, _locFog;
 
@@ -80,7 +79,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _outlineMaterial.Shader = _outline;
     }
 
-    private static Shader LoadLit(bool shadows) => Prepare(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadows)));
+    private static Shader LoadLit(bool shadows) => Prepare(Raylib.LoadShaderFromMemory(Shaders.LitVertex(shadows), Shaders.LitFragment(shadows)));
 
     private static Shader Prepare(Shader sh)
     {
@@ -193,7 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 break;
             }
         }
-        shadows &= quality >= 2 && !ortho;
+        shadows &= quality >= 2 && !ortho && _shadowMap.Ready;
         var lightVp = Matrix4x4.Identity;
         if (shadows)
         {
@@ -234,7 +233,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             UseLit(shadows ? _shadowed : _plain);
             SetFrameUniforms(light);
         }
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? _shadowMap.Texture : _textures.White;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? _shadowMap.Depth : _textures.White;
 
         DrawCalls = 0;
         Triangles = 0;
@@ -397,12 +396,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private Matrix4x4 RenderShadowMap(Vector3 focus, Vector3 sunDir)
     {
-        if (!_shadowMapLoaded)
-        {
-            _shadowMap = Raylib.LoadRenderTexture(ShadowSize, ShadowSize);
-            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
-            _shadowMapLoaded = true;
-        }
         const float half = ShadowHalf;
         var up = MathF.Abs(sunDir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         var lightRot = Vec.LookRotation(sunDir, up);
@@ -412,8 +405,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var invLight = Quaternion.Inverse(lightRot);
         // the world goes on into whatever was bound before (the window, a picture, the multisampled target)
         var bound = BoundTarget.Current();
-        Raylib.BeginTextureMode(_shadowMap);
-        Raylib.ClearBackground(RColor.White);
+        _shadowMap.Begin();
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
@@ -447,7 +439,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        _shadowMap.End();
         bound.Restore();
         return Raymath.MatrixMultiply(view, proj);
     }
@@ -549,9 +541,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_outline);
-        if (_shadowMapLoaded)
-        {
-            Raylib.UnloadRenderTexture(_shadowMap);
-        }
+        _shadowMap.Dispose();
     }
 }

@@ -7,8 +7,10 @@ namespace FarmHaul.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit vertex shader; with shadows it also places each vertex in the shadow map.</summary>
+    public static string LitVertex(bool shadows) => "#version 330\n" + (shadows ? "#define SHADOWS 1\n" : "") + LitVertexBody;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,6 +23,13 @@ internal static class Shaders
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec3 sunDir;
+        // the point in the shadow map (xy) and its depth there less the bias (z); exact on flat faces, since
+        // the sun's projection is orthographic
+        out vec3 shadowPos;
+        #endif
 
         void main()
         {
@@ -29,6 +38,13 @@ internal static class Shaders
             vec3 s = vec3(length(m[0]), length(m[1]), length(m[2]));
             fragPos = world.xyz;
             fragNormal = m * (vertexNormal / max(s * s, vec3(1e-6)));
+        #ifdef SHADOWS
+            // pushed out along the normal, and biased more where the sun grazes the face, against acne
+            vec3 wn = normalize(fragNormal);
+            float ndl = max(dot(wn, -sunDir), 0.0);
+            shadowPos = (lightVP * vec4(world.xyz + wn * 0.08, 1.0)).xyz * 0.5 + 0.5;
+            shadowPos.z -= 0.0015 + 0.003 * (1.0 - ndl);
+        #endif
             // one repeat per face of the unit mesh, times the material's tiling (as classic engines map cubes)
             vec3 n = abs(vertexNormal);
             vec3 p = vertexPosition + 0.5;
@@ -47,7 +63,9 @@ internal static class Shaders
         in vec2 fragUV;
 
         uniform sampler2D texture0;
-        uniform sampler2D texture1;
+        #ifdef SHADOWS
+        uniform sampler2DShadow texture1;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -60,29 +78,19 @@ internal static class Shaders
         uniform float unlit;
         uniform float hasTexture;
         uniform float shadowOn;
-        uniform mat4 lightVP;
 
         out vec4 finalColor;
 
-        float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
-
         #ifdef SHADOWS
-        float shadowAt(vec3 n, float ndl)
+        in vec3 shadowPos;
+
+        float shadowAt()
         {
-            vec4 lp = lightVP * vec4(fragPos + n * 0.08, 1.0);
-            vec3 sc = lp.xyz / lp.w * 0.5 + 0.5;
-            if (sc.x <= 0.0 || sc.x >= 1.0 || sc.y <= 0.0 || sc.y >= 1.0 || sc.z >= 1.0) return 1.0;
-            float bias = 0.0015 + 0.003 * (1.0 - ndl);
-            vec2 texel = 1.0 / vec2(textureSize(texture1, 0));
-            float lit = 0.0;
-            // four taps half a texel apart soften the edge at a quarter of a 3x3 filter's cost
-            for (int x = 0; x < 2; x++)
-                for (int y = 0; y < 2; y++)
-                    lit += (sc.z - bias > unpackDepth(texture(texture1, sc.xy + (vec2(x, y) - 0.5) * texel))) ? 0.0 : 1.0;
-            // shadows fade out towards the edge of the map instead of stopping at a line
-            vec2 edge = abs(sc.xy - 0.5) * 2.0;
-            float fade = smoothstep(0.8, 1.0, max(edge.x, edge.y));
-            return mix(lit / 4.0, 1.0, fade);
+            // one compared, linearly filtered lookup: the lit share of the 2x2 texels round the point
+            float lit = texture(texture1, shadowPos);
+            // shadows fade out towards the edge of the map instead of stopping at a line; beyond it all is lit
+            vec2 edge = abs(shadowPos.xy - 0.5) * 2.0;
+            return mix(lit, 1.0, smoothstep(0.8, 1.0, max(edge.x, edge.y)));
         }
         #endif
 
@@ -101,7 +109,7 @@ internal static class Shaders
                 float ndl = max(dot(n, -sunDir), 0.0);
         #ifdef SHADOWS
                 // shadowed ground keeps some sun, as sky light fills shadows outdoors
-                float sh = mix(0.4, 1.0, shadowAt(n, ndl));
+                float sh = mix(0.4, 1.0, shadowAt());
         #else
                 float sh = 1.0;
         #endif
@@ -212,14 +220,7 @@ internal static class Shaders
 
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main()
-        {
-            float z = gl_FragCoord.z;
-            vec3 enc = fract(z * vec3(1.0, 255.0, 65025.0));
-            enc -= enc.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
-            finalColor = vec4(enc, 1.0);
-        }
+        void main() { }
         """;
 
     /// <summary>
