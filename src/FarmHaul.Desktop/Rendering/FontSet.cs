@@ -34,7 +34,28 @@ public sealed unsafe class FontSet : IDisposable
         {
             _regular[i] = AtlasFont(regularData, Sizes[i], codepoints, out _atlases[2 * i]);
             _bold[i] = AtlasFont(boldData, Sizes[i], codepoints, out _atlases[2 * i + 1]);
+            if (_regular[i].Glyphs is null || _bold[i].Glyphs is null)
+            {
+                // a file that is no TrueType font: the built-in font, as when the files are missing
+                for (var k = 0; k <= i; k++)
+                {
+                    FreeRasterised(_regular[k], _atlases[2 * k]);
+                    FreeRasterised(_bold[k], _atlases[2 * k + 1]);
+                }
+                Loaded = false;
+                return;
+            }
         }
+    }
+
+    private static void FreeRasterised(Font font, Raylib_cs.Image atlas)
+    {
+        if (font.Glyphs is not null)
+        {
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        }
+        Raylib.MemFree(font.Recs);
+        Raylib.UnloadImage(atlas);
     }
 
     /// <summary>Makes the atlas textures (on the window's thread); without the font files, the built-in font.</summary>
@@ -72,6 +93,11 @@ public sealed unsafe class FontSet : IDisposable
         fixed (int* cps = codepoints)
         {
             font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+        if (font.Glyphs is null)
+        {
+            atlas = default;
+            return font;
         }
         Rectangle* recs = null;
         atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, font.GlyphPadding, 0);
@@ -124,7 +150,7 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>False when the font files were missing (the built-in bitmap font is used).</summary>
-    public bool Loaded { get; }
+    public bool Loaded { get; private set; }
 
     /// <summary>The font rasterised nearest above the pixel size, so glyphs are scaled down, never up.</summary>
     public Font For(float pixelSize, bool bold)
@@ -197,13 +223,8 @@ public sealed unsafe class FontSet : IDisposable
             // never in a window: no textures to free
             for (var i = 0; i < Sizes.Length; i++)
             {
-                foreach (var f in new[] { _regular[i], _bold[i] })
-                {
-                    Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
-                    Raylib.MemFree(f.Recs);
-                }
-                Raylib.UnloadImage(_atlases[2 * i]);
-                Raylib.UnloadImage(_atlases[2 * i + 1]);
+                FreeRasterised(_regular[i], _atlases[2 * i]);
+                FreeRasterised(_bold[i], _atlases[2 * i + 1]);
             }
             return;
         }
