@@ -12,8 +12,8 @@ namespace FarmHaul.Desktop.Rendering;
 /// Draws the world of an engine context through one camera: every shown mesh renderer, batched by mesh and
 /// material and drawn instanced with the lit shader (sun from the first directional light, hemispheric ambient,
 /// distance fog, optional shadow map), then line renderers as camera-facing ribbons with their gradients.
-/// What is drawn comes from <see cref="SceneVisibility"/>; shadows are drawn at quality 2 only, which lights each
-/// pixel; below it the light is worked out at the vertices, with a program for each look.
+/// What is drawn comes from <see cref="SceneVisibility"/>; shadows are drawn at quality 2 only, and only a shadowed
+/// view lights each pixel; other views work the light out at the vertices, with a program for each look.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -139,8 +139,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Sky gradient behind the world, from the sky colour at the top to the horizon colour.</summary>
-    public static void DrawSky(RenderSettings rs, Camera? cam, int x, int y, int w, int h)
+    private Shader _sky;
+
+    /// <summary>
+    /// Sky gradient behind the world, from the sky colour at the top to the horizon colour: drawn opaque with the
+    /// vertex colours alone (no texture read, no blend), since it covers a third of the window.
+    /// </summary>
+    public void DrawSky(RenderSettings rs, Camera? cam, int x, int y, int w, int h)
     {
         var sky = ToRl(rs.SkyColor);
         var horizon = ToRl(rs.HorizonColor);
@@ -155,7 +160,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var top = (int)Math.Clamp(horizonY, y, y + h);
         if (top > y)
         {
+            if (_sky.Id == 0)
+            {
+                _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+            }
+            Raylib.BeginShaderMode(_sky);
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(x, y, w, top - y, sky, horizon);
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
         }
         // below the horizon the clear colour (the horizon's, set by the caller) shows where nothing is drawn
     }
@@ -218,7 +231,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             new Vector3(0.85f + rs.SkyColor.R * 0.3f, 0.85f + rs.SkyColor.G * 0.3f, 0.85f + rs.SkyColor.B * 0.3f),
             camPos, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B), new Vector3(fogStart, fogEnd, fogOn ? 1f : 0f),
             shadows, lightVp);
-        _fastPath = quality < 2;
+        // light per pixel only where shadows fall on it; the map from above and quality 0 and 1 light the vertices
+        _fastPath = !shadows;
         if (_fastPath)
         {
             LoadFast();
@@ -541,6 +555,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_outline);
+        if (_sky.Id != 0)
+        {
+            Raylib.UnloadShader(_sky);
+        }
         _shadowMap.Dispose();
     }
 }

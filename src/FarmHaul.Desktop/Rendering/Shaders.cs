@@ -131,7 +131,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit shader of quality 0 and 1: sun and sky light worked out at each vertex (the same terms as the
+    /// The lit shader of views without shadows: sun and sky light worked out at each vertex (the same terms as the
     /// per-pixel shader; exact on flat faces), the texture and the lit/unlit choice compiled in or out, since the
     /// software renderer runs both sides of a branch for every pixel.
     /// </summary>
@@ -172,7 +172,7 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The fragment side of the quality 0 and 1 shader, for a textured or plain, lit or unlit look.</summary>
+    /// <summary>The fragment side of the shader without shadows, for a textured or plain, lit or unlit look.</summary>
     public static string FastFragment(bool textured, bool unlit) =>
         "#version 330\n" + (textured ? "#define TEXTURED 1\n" : "") + (unlit ? "#define UNLIT 1\n" : "") + FastFragmentBody;
 
@@ -208,6 +208,23 @@ internal static class Shaders
             color = mix(color, fogColor, fog.z * f * f * (3.0 - 2.0 * f));
             finalColor = vec4(color, colDiffuse.a * tex.a);
         }
+        """;
+
+    /// <summary>The sky: the vertex colours of the interface batch, nothing else.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     public const string DepthVertex = """

@@ -539,7 +539,7 @@ public static class WindowHost
         {
             WorldDrawn(main);
             _backdrop.Begin(w, h, SceneRenderer.ToRl(_engine.Render.HorizonColor));
-            SceneRenderer.DrawSky(_engine.Render, main, 0, 0, w, h);
+            _scene.DrawSky(_engine.Render, main, 0, 0, w, h);
             _scene.Draw(_engine, main, w, h);
             _backdrop.End();
         }
@@ -560,7 +560,7 @@ public static class WindowHost
             {
                 // antialiasing draws the world multisampled, but not into a held picture (drawn once, behind a panel)
                 var target = !live && _antialiasing && _multisample.Begin(w, h, SceneRenderer.ToRl(rs.HorizonColor)) ? _multisample : null;
-                SceneRenderer.DrawSky(rs, main, 0, 0, w, h);
+                _scene.DrawSky(rs, main, 0, 0, w, h);
                 _scene.Draw(_engine, main, w, h);
                 target?.Resolve();
                 return;
