@@ -251,7 +251,7 @@ public sealed class Engine : IDisposable
     internal int RegisterObject(GameObject go)
     {
         _objects.Add(go);
-        Count(_nameCounts, go.Name, 1);
+        CountName(go.Name, 1);
         go.Scene = _buildDepth > 0 && BuildingScene is not null ? BuildingScene : Scenes.ActiveScene;
         return ++_nextObjectId;
     }
@@ -526,7 +526,7 @@ public sealed class Engine : IDisposable
         go.MarkDestroyed();
         if (_objects.Remove(go))
         {
-            Count(_nameCounts, go.Name, -1);
+            CountName(go.Name, -1);
             Count(_typeCounts, typeof(Transform), -1);
         }
         _persistent.Remove(go);
@@ -590,10 +590,18 @@ public sealed class Engine : IDisposable
 
     // ---------------------------------------------------------------- finding
 
-    internal void OnObjectRenamed(string from, string to)
+    internal void OnObjectRenamed(string? from, string? to)
     {
-        Count(_nameCounts, from, -1);
-        Count(_nameCounts, to, 1);
+        CountName(from, -1);
+        CountName(to, 1);
+    }
+
+    private void CountName(string? name, int change)
+    {
+        if (name is not null)
+        {
+            Count(_nameCounts, name, change);
+        }
     }
 
     internal void OnComponentAdded(Component c) => Count(_typeCounts, c.GetType(), 1);
@@ -610,7 +618,7 @@ public sealed class Engine : IDisposable
         }
     }
 
-    private bool NoObjectNamed(string name) => !_nameCounts.ContainsKey(name);
+    private bool NoObjectNamed(string? name) => name is not null && !_nameCounts.ContainsKey(name);
 
     private bool NoneOfType<T>() => SealedType<T>.IsSealed && !_typeCounts.ContainsKey(typeof(T));
 

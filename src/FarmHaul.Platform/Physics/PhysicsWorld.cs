@@ -480,9 +480,10 @@ public sealed class PhysicsWorld
         RefreshStale();
         var bmin = _min;
         var bmax = _max;
-        for (var i = 0; i < _colliders.Count; i++)
+        var count = _colliders.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (!Geometry.RayAabb(origin, invD, bmin[i], bmax[i], best))
+            if (!Geometry.RayMeetsBox(origin, invD, bmin[i], bmax[i], best) || !Geometry.RayAabb(origin, invD, bmin[i], bmax[i], best))
             {
                 continue;
             }

@@ -165,6 +165,46 @@ public sealed class PhysicsNearMissTests
     }
 }
 
+/// <summary>The ray cast's quick box test turns away only boxes the exact one turns away, whatever the ray.</summary>
+public sealed class RayBoxTests
+{
+    [Fact]
+    public void The_quick_box_test_agrees_with_the_exact_one_on_rays_along_axes_grazing_faces_and_starting_inside()
+    {
+        var random = new Random(11);
+        float Pick(params float[] values) => values[random.Next(values.Length)];
+        var disagreements = 0;
+        var met = 0;
+        for (var n = 0; n < 200_000; n++)
+        {
+            // coordinates on a coarse lattice, so rays start on faces, graze edges and run along axes
+            Vector3 Point() => new(Pick(-2, -1, -0.5f, 0, -0f, 0.5f, 1, 2, 40), Pick(-2, -1, 0, 0.5f, 1, 3), Pick(-1, 0, 0.25f, 1, 2));
+            var o = Point();
+            var a = Point();
+            var b = Point();
+            var min = Vector3.Min(a, b);
+            var max = Vector3.Max(a, b);
+            var dir = new Vector3(Pick(-1, 0, 0.6f, 1), Pick(-1, 0, -0.8f, 1), Pick(-1, 0, 0.3f));
+            if (dir.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+            dir = Vector3.Normalize(dir);
+            static float Inv(float v) => 1f / (MathF.Abs(v) < 1e-12f ? MathF.CopySign(1e-12f, v) : v);
+            var invD = new Vector3(Inv(dir.X), Inv(dir.Y), Inv(dir.Z));
+            var maxT = Pick(0f, 0.5f, 1f, 3f, 60f, float.PositiveInfinity, float.NaN);
+            var exact = Geometry.RayAabb(o, invD, min, max, maxT);
+            met += exact ? 1 : 0;
+            if (exact != Geometry.RayMeetsBox(o, invD, min, max, maxT) && exact)
+            {
+                disagreements++;
+            }
+        }
+        Assert.Equal(0, disagreements);
+        Assert.True(met > 20_000, $"only {met} rays met their box");
+    }
+}
+
 /// <summary>The kept bounds and bodies agree with fresh ones in every frame of a career level played through.</summary>
 public sealed class PhysicsCachePlayTests
 {
