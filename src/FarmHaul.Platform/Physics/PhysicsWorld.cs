@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace FarmHaul.Platform;
 
 /// <summary>
@@ -41,6 +43,13 @@ public sealed class PhysicsWorld
     // bounds by world index, beside _colliders
     private Vector3[] _min = new Vector3[1024];
     private Vector3[] _max = new Vector3[1024];
+    // the same bounds axis by axis, for the ray cast's test of eight boxes at once
+    private float[] _minX = new float[1024];
+    private float[] _minY = new float[1024];
+    private float[] _minZ = new float[1024];
+    private float[] _maxX = new float[1024];
+    private float[] _maxY = new float[1024];
+    private float[] _maxZ = new float[1024];
     private int _bodiesVersion = -1;
     private int _stamp;
     private int _nextId;
@@ -72,13 +81,19 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         if (_min.Length < _colliders.Count)
         {
-            Array.Resize(ref _min, _min.Length * 2);
-            Array.Resize(ref _max, _max.Length * 2);
+            var size = _min.Length * 2;
+            Array.Resize(ref _min, size);
+            Array.Resize(ref _max, size);
+            Array.Resize(ref _minX, size);
+            Array.Resize(ref _minY, size);
+            Array.Resize(ref _minZ, size);
+            Array.Resize(ref _maxX, size);
+            Array.Resize(ref _maxY, size);
+            Array.Resize(ref _maxZ, size);
         }
         (c.BoundsMin, c.BoundsMax) = c.WorldBounds();
         c.MovedStep = _stamp + 1;
-        _min[c.WorldIndex] = c.BoundsMin;
-        _max[c.WorldIndex] = c.BoundsMax;
+        SetBounds(c.WorldIndex, c.BoundsMin, c.BoundsMax);
         c.CachedBody = c.AttachedRigidbody;
         c.Transform.AddCollider(c);
         // keep the sweep order: insert at its place by minimum x
@@ -100,8 +115,7 @@ public sealed class PhysicsWorld
         var lastIndex = _colliders.Count - 1;
         var last = _colliders[lastIndex];
         _colliders[c.WorldIndex] = last;
-        _min[c.WorldIndex] = _min[lastIndex];
-        _max[c.WorldIndex] = _max[lastIndex];
+        SetBounds(c.WorldIndex, _min[lastIndex], _max[lastIndex]);
         last.WorldIndex = c.WorldIndex;
         _colliders.RemoveAt(lastIndex);
         c.WorldIndex = -1;
@@ -122,6 +136,18 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void SetBounds(int i, Vector3 min, Vector3 max)
+    {
+        _min[i] = min;
+        _max[i] = max;
+        _minX[i] = min.X;
+        _minY[i] = min.Y;
+        _minZ[i] = min.Z;
+        _maxX[i] = max.X;
+        _maxY[i] = max.Y;
+        _maxZ[i] = max.Z;
+    }
+
     /// <summary>A collider in the world whose transform or shape changed: its bounds are computed at the next query or step.</summary>
     internal void MarkStale(Collider c) => _stale.Add(c);
 
@@ -140,8 +166,7 @@ public sealed class PhysicsWorld
             c.BoundsMin = min;
             c.BoundsMax = max;
             c.MovedStep = _stamp + 1;
-            _min[c.WorldIndex] = min;
-            _max[c.WorldIndex] = max;
+            SetBounds(c.WorldIndex, min, max);
         }
         stale.Clear();
     }
@@ -478,26 +503,24 @@ public sealed class PhysicsWorld
         var best = maxDistance;
         var found = false;
         RefreshStale();
-        var bmin = _min;
-        var bmax = _max;
         var count = _colliders.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            if (!Geometry.RayMeetsBox(origin, invD, bmin[i], bmax[i], best) || !Geometry.RayAabb(origin, invD, bmin[i], bmax[i], best))
+            // eight boxes at a time; only those the quick test passes are looked at, in order
+            for (; i + Vector256<float>.Count <= count; i += Vector256<float>.Count)
             {
-                continue;
+                var passed = Geometry.RayMeetsBoxes(origin, invD, _minX, _minY, _minZ, _maxX, _maxY, _maxZ, i, best);
+                while (passed != 0)
+                {
+                    RayTest(i + BitOperations.TrailingZeroCount(passed), origin, dir, invD, layerMask, hitTriggers, ref best, ref found, ref hit);
+                    passed &= passed - 1;
+                }
             }
-            var c = _colliders[i];
-            if (c.IsTrigger && !hitTriggers || (layerMask & (1 << c.GameObject.Layer)) == 0)
-            {
-                continue;
-            }
-            if (Geometry.RayShape(Shape.Of(c, Vector3.Zero), origin, dir, best, out var t, out var normal) && (!found || t < best))
-            {
-                best = t;
-                found = true;
-                hit = new RaycastHit { Collider = c, Distance = t, Point = origin + dir * t, Normal = normal };
-            }
+        }
+        for (; i < count; i++)
+        {
+            RayTest(i, origin, dir, invD, layerMask, hitTriggers, ref best, ref found, ref hit);
         }
         return found;
     }
@@ -581,6 +604,27 @@ public sealed class PhysicsWorld
             }
         }
         return found;
+    }
+
+    // the exact test of one collider against the ray, keeping the nearest hit
+    private void RayTest(int i, in Vector3 origin, in Vector3 dir, in Vector3 invD, int layerMask, bool hitTriggers,
+        ref float best, ref bool found, ref RaycastHit hit)
+    {
+        if (!Geometry.RayAabb(origin, invD, _min[i], _max[i], best))
+        {
+            return;
+        }
+        var c = _colliders[i];
+        if (c.IsTrigger && !hitTriggers || (layerMask & (1 << c.GameObject.Layer)) == 0)
+        {
+            return;
+        }
+        if (Geometry.RayShape(Shape.Of(c, Vector3.Zero), origin, dir, best, out var t, out var normal) && (!found || t < best))
+        {
+            best = t;
+            found = true;
+            hit = new RaycastHit { Collider = c, Distance = t, Point = origin + dir * t, Normal = normal };
+        }
     }
 
     private static bool Touches(Collider c, Vector3 centre, float r2) => Vector3.DistanceSquared(c.ClosestPoint(centre), centre) <= r2;

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace FarmHaul.Platform;
 
 /// <summary>
@@ -488,35 +490,29 @@ internal static class Geometry
         return t >= 0f;
     }
 
-    // the ray's box test with plain comparisons: where no value is NaN it decides as the exact test does (a zero's
-    // sign aside, which no comparison sees), and where the exact test passes none is, so a box it turns away
-    // the exact test turns away too
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public static bool RayMeetsBox(in Vector3 o, in Vector3 invD, in Vector3 min, in Vector3 max, float maxT)
+    /// <summary>
+    /// The ray's box test for the eight boxes from <paramref name="at"/>, axis by axis: bit k set when box
+    /// at + k may be met. It turns away only boxes <see cref="RayAabb"/> turns away (where that test passes no
+    /// value is NaN, and there any minimum and maximum agree).
+    /// </summary>
+    public static uint RayMeetsBoxes(in Vector3 o, in Vector3 invD, float[] minX, float[] minY, float[] minZ,
+        float[] maxX, float[] maxY, float[] maxZ, int at, float maxT)
     {
-        var x1 = (min.X - o.X) * invD.X;
-        var x2 = (max.X - o.X) * invD.X;
-        var y1 = (min.Y - o.Y) * invD.Y;
-        var y2 = (max.Y - o.Y) * invD.Y;
-        var z1 = (min.Z - o.Z) * invD.Z;
-        var z2 = (max.Z - o.Z) * invD.Z;
-        var near = x1 < x2 ? x1 : x2;
-        var far = x1 < x2 ? x2 : x1;
-        var yNear = y1 < y2 ? y1 : y2;
-        var yFar = y1 < y2 ? y2 : y1;
-        var zNear = z1 < z2 ? z1 : z2;
-        var zFar = z1 < z2 ? z2 : z1;
-        near = near > yNear ? near : yNear;
-        near = near > zNear ? near : zNear;
-        near = near > 0f ? near : 0f;
-        far = far < yFar ? far : yFar;
-        far = far < zFar ? far : zFar;
-        far = far < maxT ? far : maxT;
-        return near <= far;
+        var ox = Vector256.Create(o.X);
+        var oy = Vector256.Create(o.Y);
+        var oz = Vector256.Create(o.Z);
+        var x1 = (Vector256.Create(minX, at) - ox) * invD.X;
+        var x2 = (Vector256.Create(maxX, at) - ox) * invD.X;
+        var y1 = (Vector256.Create(minY, at) - oy) * invD.Y;
+        var y2 = (Vector256.Create(maxY, at) - oy) * invD.Y;
+        var z1 = (Vector256.Create(minZ, at) - oz) * invD.Z;
+        var z2 = (Vector256.Create(maxZ, at) - oz) * invD.Z;
+        var near = Vector256.Max(Vector256.Max(Vector256.Min(x1, x2), Vector256.Min(y1, y2)), Vector256.Max(Vector256.Min(z1, z2), Vector256<float>.Zero));
+        var far = Vector256.Min(Vector256.Min(Vector256.Max(x1, x2), Vector256.Max(y1, y2)), Vector256.Min(Vector256.Max(z1, z2), Vector256.Create(maxT)));
+        return Vector256.LessThanOrEqual(near, far).ExtractMostSignificantBits();
     }
 
     /// <summary>Whether a ray meets an axis-aligned box within maxT (used as the broad-phase reject).</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool RayAabb(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, float maxT)
     {
         var t1 = (min - o) * invD;

@@ -165,7 +165,7 @@ public sealed class PhysicsNearMissTests
     }
 }
 
-/// <summary>The ray cast's quick box test turns away only boxes the exact one turns away, whatever the ray.</summary>
+/// <summary>The ray cast's quick test of eight boxes turns away only boxes the exact test turns away, whatever the ray.</summary>
 public sealed class RayBoxTests
 {
     [Fact]
@@ -173,35 +173,51 @@ public sealed class RayBoxTests
     {
         var random = new Random(11);
         float Pick(params float[] values) => values[random.Next(values.Length)];
-        var disagreements = 0;
-        var met = 0;
-        for (var n = 0; n < 200_000; n++)
+        // coordinates on a coarse lattice, so rays start on faces, graze edges and run along axes
+        Vector3 Point() => new(Pick(-2, -1, -0.5f, 0, -0f, 0.5f, 1, 2, 40), Pick(-2, -1, 0, 0.5f, 1, 3), Pick(-1, 0, 0.25f, 1, 2, float.NaN));
+        static float Inv(float v) => 1f / (MathF.Abs(v) < 1e-12f ? MathF.CopySign(1e-12f, v) : v);
+        var box = new float[6][];
+        for (var k = 0; k < 6; k++)
         {
-            // coordinates on a coarse lattice, so rays start on faces, graze edges and run along axes
-            Vector3 Point() => new(Pick(-2, -1, -0.5f, 0, -0f, 0.5f, 1, 2, 40), Pick(-2, -1, 0, 0.5f, 1, 3), Pick(-1, 0, 0.25f, 1, 2));
+            box[k] = new float[9];
+        }
+        var turnedAway = 0;
+        var met = 0;
+        for (var n = 0; n < 30_000; n++)
+        {
             var o = Point();
-            var a = Point();
-            var b = Point();
-            var min = Vector3.Min(a, b);
-            var max = Vector3.Max(a, b);
             var dir = new Vector3(Pick(-1, 0, 0.6f, 1), Pick(-1, 0, -0.8f, 1), Pick(-1, 0, 0.3f));
             if (dir.LengthSquared() < 1e-6f)
             {
                 continue;
             }
             dir = Vector3.Normalize(dir);
-            static float Inv(float v) => 1f / (MathF.Abs(v) < 1e-12f ? MathF.CopySign(1e-12f, v) : v);
             var invD = new Vector3(Inv(dir.X), Inv(dir.Y), Inv(dir.Z));
             var maxT = Pick(0f, 0.5f, 1f, 3f, 60f, float.PositiveInfinity, float.NaN);
-            var exact = Geometry.RayAabb(o, invD, min, max, maxT);
-            met += exact ? 1 : 0;
-            if (exact != Geometry.RayMeetsBox(o, invD, min, max, maxT) && exact)
+            var at = random.Next(2); // the eight from an odd place too
+            var mins = new Vector3[8];
+            var maxs = new Vector3[8];
+            for (var k = 0; k < 8; k++)
             {
-                disagreements++;
+                var a = Point();
+                var b = Point();
+                mins[k] = Vector3.Min(a, b);
+                maxs[k] = Vector3.Max(a, b);
+                (box[0][at + k], box[1][at + k], box[2][at + k]) = (mins[k].X, mins[k].Y, mins[k].Z);
+                (box[3][at + k], box[4][at + k], box[5][at + k]) = (maxs[k].X, maxs[k].Y, maxs[k].Z);
+            }
+            var passed = Geometry.RayMeetsBoxes(o, invD, box[0], box[1], box[2], box[3], box[4], box[5], at, maxT);
+            for (var k = 0; k < 8; k++)
+            {
+                if (Geometry.RayAabb(o, invD, mins[k], maxs[k], maxT))
+                {
+                    met++;
+                    turnedAway += (passed >> k & 1) == 0 ? 1 : 0;
+                }
             }
         }
-        Assert.Equal(0, disagreements);
-        Assert.True(met > 20_000, $"only {met} rays met their box");
+        Assert.Equal(0, turnedAway);
+        Assert.True(met > 10_000, $"only {met} boxes met");
     }
 }
 
