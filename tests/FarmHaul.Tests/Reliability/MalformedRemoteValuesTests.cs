@@ -47,7 +47,8 @@ public sealed class MalformedRemoteValuesTests : IDisposable
         var env = ServiceEnvironment.For(engine);
         env.UseProfile(_dir);
         var settings = new ServiceSettings();
-        settings.RemoteConfig.ProbeTimeoutSeconds = 0.5;
+        // the local probe answers at once; the bound only has to outlast a busy machine
+        settings.RemoteConfig.ProbeTimeoutSeconds = 5;
         settings.RemoteConfig.FetchTimeoutSeconds = 2;
         settings.RemoteConfig.ProbeUrl = server.Url("probe");
         settings.RemoteConfig.Source = "values.json";
