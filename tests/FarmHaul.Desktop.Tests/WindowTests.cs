@@ -123,8 +123,8 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
     [WindowFact]
     public void Medium_quality_lights_textures_and_fogs_the_world_as_high_quality_does_outside_the_shadows()
     {
-        // medium lights at the vertices with one program per look, high per pixel: on the farm's flat faces the
-        // two must agree, so only the shadows (a few per cent of the pixels) may tell the pictures apart
+        // both light at the vertices with one program per look, high adds the shadow map's shading: on the farm's
+        // flat faces the two must agree, so only the shadows (a few per cent of the pixels) may tell the pictures apart
         string[] yard = ["--scene", "GamePlay", "--pref", "GameMode=CareerMode", "--seed", "7"];
         var (_, medium) = Shoot("lit-q1", yard, 300, "--pref", "QualityLevel=1");
         var (_, high) = Shoot("lit-q2", yard, 300, "--pref", "QualityLevel=2");

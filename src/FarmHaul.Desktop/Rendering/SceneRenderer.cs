@@ -12,8 +12,8 @@ namespace FarmHaul.Desktop.Rendering;
 /// Draws the world of an engine context through one camera: every shown mesh renderer, batched by mesh and
 /// material and drawn instanced with the lit shader (sun from the first directional light, hemispheric ambient,
 /// distance fog, optional shadow map), then line renderers as camera-facing ribbons with their gradients.
-/// What is drawn comes from <see cref="SceneVisibility"/>; shadows are drawn at quality 2 only, and only a shadowed
-/// view lights each pixel; other views work the light out at the vertices, with a program for each look.
+/// What is drawn comes from <see cref="SceneVisibility"/>; the light is worked out at the vertices, with a program for
+/// each look; shadows are drawn at quality 2 only, shading the sun's share at each pixel.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -31,12 +31,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly ProceduralTextures _textures;
     private Shader _lit;
-    private Shader _plain;
-    private Shader _shadowed;
-    // quality 0 and 1: lit at the vertices, one program per look (plain, textured; lit, unlit), made on first use
-    private readonly Shader[] _fast = new Shader[4];
+    // lit at the vertices, one program per look (plain, textured; lit, unlit; lit with shadows), made on first use
+    private readonly Shader[] _fast = new Shader[6];
     private bool _fastLoaded;
-    private bool _fastPath;
+    private bool _shadowsOn;
     private Shader _depth;
     private Shader _outline;
     private RMaterial _outlineMaterial;
@@ -60,13 +58,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             _meshes[i] = PrimitiveMeshes.Upload(PrimitiveMeshes.Build((PrimitiveMesh)i));
             _meshes[i + PrimitiveMeshes.Count] = PrimitiveMeshes.Upload(PrimitiveMeshes.BuildCoarse((PrimitiveMesh)i));
         }
-        _plain = LoadLit(shadows: false);
-        _shadowed = LoadLit(shadows: true);
-        _lit = _plain;
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
-        UseLit(_plain);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = textures.White;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
@@ -78,8 +72,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _outlineMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial.Shader = _outline;
     }
-
-    private static Shader LoadLit(bool shadows) => Prepare(Raylib.LoadShaderFromMemory(Shaders.LitVertex(shadows), Shaders.LitFragment(shadows)));
 
     private static Shader Prepare(Shader sh)
     {
@@ -112,7 +104,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _locFog = l[14];
     }
 
-    private static int FastIndex(bool textured, bool unlit) => (textured ? 1 : 0) | (unlit ? 2 : 0);
+    // unlit looks take no light, so no shadows either
+    private static int FastIndex(bool textured, bool unlit, bool shadows) => (textured ? 1 : 0) | (unlit ? 2 : shadows ? 4 : 0);
 
     private void LoadFast()
     {
@@ -122,7 +115,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         for (var i = 0; i < _fast.Length; i++)
         {
-            _fast[i] = Prepare(Raylib.LoadShaderFromMemory(Shaders.FastVertex, Shaders.FastFragment(textured: (i & 1) != 0, unlit: (i & 2) != 0)));
+            var shadows = (i & 4) != 0;
+            _fast[i] = Prepare(Raylib.LoadShaderFromMemory(Shaders.FastVertex(shadows), Shaders.FastFragment(textured: (i & 1) != 0, unlit: (i & 2) != 0, shadows)));
         }
         _fastLoaded = true;
     }
@@ -231,20 +225,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             new Vector3(0.85f + rs.SkyColor.R * 0.3f, 0.85f + rs.SkyColor.G * 0.3f, 0.85f + rs.SkyColor.B * 0.3f),
             camPos, new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B), new Vector3(fogStart, fogEnd, fogOn ? 1f : 0f),
             shadows, lightVp);
-        // light per pixel only where shadows fall on it; the map from above and quality 0 and 1 light the vertices
-        _fastPath = !shadows;
-        if (_fastPath)
+        LoadFast();
+        _shadowsOn = shadows;
+        for (var i = 3; i >= 0; i--)
         {
-            LoadFast();
-            for (var i = _fast.Length - 1; i >= 0; i--)
-            {
-                UseLit(_fast[i]);
-                SetFrameUniforms(light);
-            }
-        }
-        else
-        {
-            UseLit(shadows ? _shadowed : _plain);
+            UseLit(_fast[FastIndex(textured: (i & 1) != 0, unlit: (i & 2) != 0, shadows)]);
             SetFrameUniforms(light);
         }
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows ? _shadowMap.Depth : _textures.White;
@@ -306,10 +291,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tex = _textures.Get(m.Texture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         var textured = tex.Id != _textures.White.Id;
-        if (_fastPath)
-        {
-            UseLit(_fast[FastIndex(textured, m.Unlit)]);
-        }
+        UseLit(_fast[FastIndex(textured, m.Unlit, _shadowsOn)]);
         SetFloat(_locHasTexture, textured ? 1f : 0f);
         SetVec2(_locTexScale, m.TextureScale);
         SetVec2(_locTexOffset, m.TextureOffset);
@@ -544,8 +526,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.UnloadMesh(m);
         }
 
-        Raylib.UnloadShader(_plain);
-        Raylib.UnloadShader(_shadowed);
         if (_fastLoaded)
         {
             foreach (var sh in _fast)
