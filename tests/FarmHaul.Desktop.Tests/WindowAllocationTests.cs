@@ -33,11 +33,12 @@ public sealed class WindowAllocationTests(VirtualDisplay display) : IDisposable
         {
             args.AddRange(["--pref", "GameMode=" + mode]);
         }
-        var run = Game.Run(display.Name, null, args.ToArray());
+        // each allocating step is named on the error stream, so a failure shows where the bytes went
+        var run = Game.Run(display.Name, new Dictionary<string, string?> { ["FARMHAUL_ALLOC_TRACE"] = "1" }, args.ToArray());
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         var m = Regex.Match(run.Output, @"window: steady frames (\d+), (\d+) bytes allocated on the main thread");
         Assert.True(m.Success, "no steady-frame figure in the output:\n" + run.Output);
         Assert.True(int.Parse(m.Groups[1].Value) >= 400, m.Value);
-        Assert.Equal("0", m.Groups[2].Value);
+        Assert.True(m.Groups[2].Value == "0", $"{m.Value}\n{run.Error}");
     }
 }

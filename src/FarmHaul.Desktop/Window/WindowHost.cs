@@ -178,8 +178,11 @@ public static class WindowHost
                         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                         cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                     }
+                    _trace.Mark(frames, "before the frame");
                     HandleWindowEvents();
+                    _trace.Mark(frames, "window events");
                     ApplyDisplay();
+                    _trace.Mark(frames, "display settings");
                     if (_engine.QuitRequested)
                     {
                         break;
@@ -190,6 +193,7 @@ public static class WindowHost
                         InputMapper.Feed(_engine.Input, KeyBindings.Of(_engine), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
                             _pressed.AsSpan(0, _pressedCount));
                     }
+                    _trace.Mark(frames, "input");
                     var t0 = Stopwatch.GetTimestamp();
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
                     session.StepFrame(dt);
@@ -197,12 +201,15 @@ public static class WindowHost
                     var last = session.ShouldStop(frames);
                     var t1 = Stopwatch.GetTimestamp();
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
+                    _trace.Mark(frames - 1, "game step");
                     if (_shots?.AfterStep() is { } moment)
                     {
                         _pendingShot ??= moment;
                     }
                     var shot = session.BreachScreenshot ?? _options.Screenshot;
+                    _trace.Mark(frames - 1, "shot tour");
                     DrawFrame(last ? shot : null);
+                    _trace.Mark(frames - 1, "drawing");
                     shotTaken |= last && shot is not null;
                     if (clock.IsRunning)
                     {
@@ -210,6 +217,7 @@ public static class WindowHost
                         _stepBytes += a1 - a0;
                     }
                     session.EndInputFrame();
+                    _trace.Mark(frames - 1, "end of input");
                     if (clock.IsRunning)
                     {
                         measuredFrames++;
@@ -244,6 +252,7 @@ public static class WindowHost
                     double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / measuredFrames;
                     Console.WriteLine($"window: {measuredFrames} frames in {secs:F2} s = {measuredFrames / secs:F1} fps at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, quality {_engine.Render.QualityLevel}, {_scene.DrawnObjects} objects ({_scene.Triangles} triangles) in {_scene.DrawCalls} draw calls, {_ui.DrawnElements} interface elements; per frame: game {Ms(_stepTicks):F1} ms, world {Ms(_worldTicks):F1} ms, interface {Ms(_uiTicks):F1} ms, present {Ms(_presentTicks):F1} ms, {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / measuredFrames} bytes allocated ({_stepBytes / measuredFrames} by the game); first frame {_firstFrameSeconds:F3} s after start; {cores:F2} cores busy");
                 }
+                _trace.Print();
                 if (frames - 1 > steadyFrom)
                 {
                     Console.WriteLine($"window: steady frames {frames - 1 - steadyFrom}, {steadyEnd - steadyStart} bytes allocated on the main thread");
@@ -372,6 +381,7 @@ public static class WindowHost
         private ShotTour? _shots;
         private int _minimapFrame;
         private double _firstFrameSeconds;
+        private readonly FrameAllocationTrace _trace = new();
         private long _stepTicks, _worldTicks, _uiTicks, _presentTicks, _stepBytes;
 
         private void DrawFrame(string? screenshot)
