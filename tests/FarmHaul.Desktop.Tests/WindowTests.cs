@@ -380,6 +380,56 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(closed, "the objective card stayed up after Enter");
     }
 
+    [WindowFact]
+    public void While_driving_the_outlined_button_label_and_the_framed_minimap_show_as_before()
+    {
+        var file = Path.Combine(_dir, "drive.png");
+        // the career play-through is still driving when the frames run out (exit 1); its last frame is saved
+        var run = Game.Run(display.Name, null, "--frames", "540", "--screenshot", file, "--profile", Path.Combine(_dir, "profile-drive"),
+            "--scene", "MainMenu", "--autoplay", "career", "--pref", "GameMode=CareerMode", "--pref", "QualityLevel=1");
+        Assert.True(File.Exists(file), $"no screenshot (exit {run.ExitCode})\n{run.Output}\n{run.Error}");
+        var png = Png.Read(file);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // "GET OUT" on its orange button at the right: white letters ringed in near-black, the orange between them
+        static bool White((byte R, byte G, byte B) c) => c.R > 235 && c.G > 235 && c.B > 235;
+        static bool Dark((byte R, byte G, byte B) c) => Luma((c.R, c.G, c.B)) < 60;
+        int white = 0, dark = 0, ringing = 0;
+        for (var y = 160; y < 190; y++)
+        {
+            for (var x = 1150; x < 1258; x++)
+            {
+                white += White(png[x, y]) ? 1 : 0;
+                if (!Dark(png[x, y]))
+                {
+                    continue;
+                }
+                dark++;
+                var nearWhite = false;
+                for (var d = -4; d <= 4 && !nearWhite; d++)
+                {
+                    nearWhite = White(png[x + d, y]) || White(png[x, y + d]);
+                }
+                ringing += nearWhite ? 1 : 0;
+            }
+        }
+        Assert.True(white > 250, $"{white} letter pixels");
+        Assert.True(dark > 250, $"{dark} outline pixels");
+        Assert.True(ringing > dark * 0.85, $"{ringing} of {dark} outline pixels lie next to a letter");
+        Assert.True(Count(png, 1150 / 1280.0, 160 / 720.0, 1258 / 1280.0, 190 / 720.0, c => c.R > 220 && c.G is > 120 and < 190 && c.B < 90) > 1000,
+            "the button's orange shows around the label");
+
+        // the minimap in the lower right corner: a light frame four pixels wide around the map's own colours
+        var frame = 0;
+        for (var i = 520; i < 700; i++)
+        {
+            frame += new[] { png[1074, i], png[1266, i], png[i + 560, 514], png[i + 560, 706] }.Count(c => c.R > 220 && c.G > 220 && c.B > 220);
+        }
+        Assert.True(frame > 4 * 180 * 0.98, $"{frame} light frame pixels of {4 * 180}");
+        Assert.True(Count(png, 1090 / 1280.0, 530 / 720.0, 1250 / 1280.0, 690 / 720.0, c => c.R > 220 && c.G > 220 && c.B > 220) < 500,
+            "the map's picture covers the frame's middle");
+    }
+
     /// <summary>Polls a condition of the child process (a guard against hanging, not a timing check).</summary>
     private static bool Eventually(Func<bool> condition, int tries = 300)
     {

@@ -506,7 +506,19 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Draws the minimap texture (render textures are stored upside down) with a frame.</summary>
     public static void DrawMinimapTexture(Texture2D tex, Rectangle r, RColor tint)
     {
-        Raylib.DrawRectangleRec(new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8), new RColor(255, 255, 255, 230));
+        var frame = new RColor(255, 255, 255, 230);
+        if (tint.A == 255)
+        {
+            // the opaque picture hides the frame's middle: only its border is drawn
+            Raylib.DrawRectangleRec(new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, 4), frame);
+            Raylib.DrawRectangleRec(new Rectangle(r.X - 4, r.Y + r.Height, r.Width + 8, 4), frame);
+            Raylib.DrawRectangleRec(new Rectangle(r.X - 4, r.Y, 4, r.Height), frame);
+            Raylib.DrawRectangleRec(new Rectangle(r.X + r.Width, r.Y, 4, r.Height), frame);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8), frame);
+        }
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), r, Vector2.Zero, 0f, tint);
         // the player sits at the centre of the map
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
