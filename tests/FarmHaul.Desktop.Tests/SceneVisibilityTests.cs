@@ -133,6 +133,27 @@ public sealed class SceneVisibilityTests : IDisposable
     }
 
     [Fact]
+    public void More_meshes_and_materials_in_view_than_ever_before_are_collected_without_allocating()
+    {
+        // behind the camera at first; two of them are seen once so every path has run
+        var things = Enumerable.Range(0, 150)
+            .Select(i => Put(new Vector3(i, 0, -50), material: new Material("m" + i, new Color(i / 150f, 0.5f, 0.5f))))
+            .ToList();
+        things[0].Transform.Position = things[1].Transform.Position = new Vector3(0, 0, 40);
+        Assert.Equal(2, Kept());
+        things[0].Transform.Position = things[1].Transform.Position = new Vector3(0, 0, -50);
+        Assert.Equal(0, Kept());
+
+        for (var i = 0; i < things.Count; i++)
+        {
+            things[i].Transform.Position = new Vector3(i % 15 - 7, i / 15 - 5, 40);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var kept = Kept();
+        Assert.Equal((150, 0L), (kept, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
+
+    [Fact]
     public void Static_renderers_sort_into_ground_cells_once_until_the_scenery_changes()
     {
         // a cell in view holding two, one off to the side of the view, one behind

@@ -383,8 +383,9 @@ public sealed class SceneVisibility
                 keys.Add(((long)mr.Material.Id << 4) | ((long)mr.Mesh + PrimitiveMeshes.Count));
             }
         }
-        // room for every batch to be put back at once, or to be drawn in one frame
+        // room for every batch to be put back at once, to be in use at once, or to be drawn in one frame
         _spare.EnsureCapacity(keys.Count + _batches.Count);
+        _batches.EnsureCapacity(keys.Count);
         _opaque.EnsureCapacity(keys.Count);
         _transparent.EnsureCapacity(keys.Count);
         for (var n = _batches.Count + _spare.Count; n < keys.Count; n++)
