@@ -54,8 +54,9 @@ scene() {
   local name="$1"; shift
   rm -rf "${profile:?}"/*
   local out
+  # one seed, so every round and build plays the same drive (a clock seed varies the traffic and the view);
   # a play-through still driving when the frames run out exits 1; its report line stands
-  out="$("${runner[@]}" dotnet "$game" --width 1280 --height 720 --profile "$profile" "$@" || true)"
+  out="$("${runner[@]}" dotnet "$game" --seed 7 --width 1280 --height 720 --profile "$profile" "$@" || true)"
   echo "$out" | grep '^window:' || echo "window: no report"
 }
 gameplay() { scene "$@" --scene MainMenu --autoplay career --pref GameMode=CareerMode; }
