@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace FarmHaul.Desktop.Rendering;
@@ -29,10 +28,7 @@ public readonly unsafe struct BoundTarget
         if (!_looked)
         {
             _looked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) && NativeLibrary.TryGetExport(lib, "glad_glGetIntegerv", out var slot))
-            {
-                _getIntegerv = (delegate* unmanaged<int, int*, void>)*(nint*)slot;
-            }
+            _getIntegerv = (delegate* unmanaged<int, int*, void>)NativeGl.Find("glGetIntegerv");
         }
         if (_getIntegerv is null)
         {

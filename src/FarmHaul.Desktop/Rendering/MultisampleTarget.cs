@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace FarmHaul.Desktop.Rendering;
@@ -41,9 +40,7 @@ public sealed unsafe class MultisampleTarget : IDisposable
     /// Whether the native library exposes the GL calls needed (known before a window opens; where it does not,
     /// the window is asked for samples instead, which then only change at the next start).
     /// </summary>
-    public static bool Exposed =>
-        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib) && NativeLibrary.TryGetExport(lib, "glad_glRenderbufferStorageMultisample", out _)
-        && NativeLibrary.TryGetExport(lib, "glad_glBlitFramebuffer", out _);
+    public static bool Exposed => NativeGl.Exports("glRenderbufferStorageMultisample") && NativeGl.Exports("glBlitFramebuffer");
 
     /// <summary>Whether the frame being drawn goes into the multisampled framebuffer.</summary>
     public bool Active { get; private set; }
@@ -151,11 +148,7 @@ public sealed unsafe class MultisampleTarget : IDisposable
 
         public static Gl? Load()
         {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib))
-            {
-                return null;
-            }
-            nint F(string name) => NativeLibrary.TryGetExport(lib, "glad_" + name, out var slot) ? *(nint*)slot : 0;
+            static nint F(string name) => NativeGl.Find(name);
             var gl = new Gl
             {
                 GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)F("glGenRenderbuffers"),

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace FarmHaul.Desktop.Rendering;
@@ -52,11 +51,7 @@ public sealed unsafe class ShadowMap : IDisposable
 
     private void Create()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib))
-        {
-            return;
-        }
-        nint F(string name) => NativeLibrary.TryGetExport(lib, "glad_" + name, out var slot) ? *(nint*)slot : 0;
+        static nint F(string name) => NativeGl.Find(name);
         var gen = (delegate* unmanaged<int, uint*, void>)F("glGenTextures");
         var bind = (delegate* unmanaged<int, uint, void>)F("glBindTexture");
         var image = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)F("glTexImage2D");

@@ -12,11 +12,18 @@ internal sealed class FrameAllocationTrace
     private const int Capacity = 4096;
 
     private readonly bool _on = Environment.GetEnvironmentVariable(Variable) == "1";
-    private readonly int[] _frame = new int[Capacity];
-    private readonly string[] _step = new string[Capacity];
-    private readonly long[] _bytes = new long[Capacity];
+    private readonly int[] _frame;
+    private readonly string[] _step;
+    private readonly long[] _bytes;
     private int _count;
     private long _last = -1;
+
+    // the notes' tables are made only when the trace is on
+    public FrameAllocationTrace()
+    {
+        var size = _on ? Capacity : 0;
+        (_frame, _step, _bytes) = (new int[size], new string[size], new long[size]);
+    }
 
     /// <summary>Ends <paramref name="step"/> of <paramref name="frame"/>: what the thread allocated since the last mark is noted.</summary>
     public void Mark(int frame, string step)
@@ -26,7 +33,7 @@ internal sealed class FrameAllocationTrace
             return;
         }
         var now = GC.GetAllocatedBytesForCurrentThread();
-        if (_last >= 0 && now != _last && _count < Capacity)
+        if (_last >= 0 && now != _last && _count < _frame.Length)
         {
             _frame[_count] = frame;
             _step[_count] = step;

@@ -80,19 +80,13 @@ public sealed class Birds : Behaviour
         return go.Transform;
     }
 
-    /// <summary>Birds shown at <paramref name="quality"/>: all at 2, every second one at 1, none at 0.</summary>
-    public static bool ShownAt(int index, int quality) => quality >= 2 || (quality == 1 && index % 2 == 0);
-
     protected override void Update()
     {
         var quality = Engine.Render.QualityLevel;
         if (quality != _shownFor)
         {
             _shownFor = quality;
-            for (var i = 0; i < _birds.Length; i++)
-            {
-                _birds[i].GameObject.SetActive(ShownAt(i, quality));
-            }
+            QualityShare.Show(_birds, quality);
         }
         if (quality <= 0)
         {
@@ -101,7 +95,7 @@ public sealed class Birds : Behaviour
         _time += Time.Delta;
         for (var i = 0; i < _birds.Length; i++)
         {
-            if (!ShownAt(i, quality))
+            if (!QualityShare.ShownAt(i, quality))
             {
                 continue;
             }

@@ -69,19 +69,13 @@ public sealed class GrassSway : Behaviour
         }
     }
 
-    /// <summary>Clumps shown at <paramref name="quality"/>: all at 2, every second one at 1, none at 0.</summary>
-    public static bool ShownAt(int index, int quality) => quality >= 2 || (quality == 1 && index % 2 == 0);
-
     protected override void Update()
     {
         var quality = Engine.Render.QualityLevel;
         if (quality != _shownFor)
         {
             _shownFor = quality;
-            for (var i = 0; i < _clumps.Length; i++)
-            {
-                _clumps[i].GameObject.SetActive(ShownAt(i, quality));
-            }
+            QualityShare.Show(_clumps, quality);
         }
         if (quality <= 0)
         {
@@ -90,7 +84,7 @@ public sealed class GrassSway : Behaviour
         _time += Time.Delta;
         for (var i = 0; i < _clumps.Length; i++)
         {
-            if (!ShownAt(i, quality))
+            if (!QualityShare.ShownAt(i, quality))
             {
                 continue;
             }
