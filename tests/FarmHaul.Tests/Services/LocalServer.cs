@@ -82,7 +82,9 @@ internal sealed class LocalServer : IDisposable
             _listener.Stop();
             _listener.Close();
         }
-        catch (ObjectDisposedException)
+        // closing after stopping can look the port up again and find it taken by another test's server: the
+        // listener is down either way
+        catch (Exception e) when (e is ObjectDisposedException or HttpListenerException)
         {
         }
     }
