@@ -28,6 +28,47 @@ public sealed class KilledMidWriteTests(ITestOutputHelper output) : IDisposable
 
     private string PrefsPath => Path.Combine(_dir, JsonFilePreferenceStore.FileName);
 
+    private Process StartGame(string dll, int round)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // the driver is only the workload here: it plays on whatever the invariant checker would find
+        psi.Environment["FARMHAUL_CHECK_SKIP"] = "all";
+        foreach (var a in new[]
+                 {
+                     dll, "--headless", "--frames", "10000000", "--profile", _dir, "--autoplay", "career",
+                     "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--pref", $"{RunMarker}={round}",
+                 })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        var child = Process.Start(psi)!;
+        child.OutputDataReceived += static (_, _) => { };
+        child.ErrorDataReceived += static (_, _) => { };
+        child.BeginOutputReadLine();
+        child.BeginErrorReadLine();
+        return child;
+    }
+
+    /// <summary>The same game while it runs; a new one when it finished its script cleanly; a failure otherwise.</summary>
+    private Process RestartIfFinished(Process child, string dll, int round)
+    {
+        if (!child.HasExited)
+        {
+            return child;
+        }
+        child.WaitForExit();
+        var code = child.ExitCode;
+        child.Dispose();
+        Assert.True(code == 0, $"round {round}: the game failed by itself (exit {code})");
+        return StartGame(dll, round);
+    }
+
     [Fact]
     public void A_game_killed_at_random_moments_never_leaves_a_damaged_or_older_profile()
     {
@@ -39,42 +80,44 @@ public sealed class KilledMidWriteTests(ITestOutputHelper output) : IDisposable
         for (var round = 1; round <= rounds; round++)
         {
             var before = File.Exists(PrefsPath) ? File.ReadAllBytes(PrefsPath) : null;
-            var psi = new ProcessStartInfo("dotnet")
+            // a scripted run can finish before its kill moment (a fast machine plays a whole level in under two
+            // seconds): then the next game starts on the same profile, as a player would start it again
+            var killAt = DateTime.UtcNow.AddMilliseconds(random.Next(150, 1800));
+            var child = StartGame(dll, round);
+            try
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            // the driver is only the workload here: it plays on whatever the invariant checker would find
-            psi.Environment["FARMHAUL_CHECK_SKIP"] = "all";
-            foreach (var a in new[]
-                     {
-                         dll, "--headless", "--frames", "10000000", "--profile", _dir, "--autoplay", "career",
-                         "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                         "--pref", $"{RunMarker}={round}",
-                     })
-            {
-                psi.ArgumentList.Add(a);
-            }
-            using (var child = Process.Start(psi)!)
-            {
-                child.OutputDataReceived += static (_, _) => { };
-                child.ErrorDataReceived += static (_, _) => { };
-                child.BeginOutputReadLine();
-                child.BeginErrorReadLine();
-                Thread.Sleep(random.Next(150, 1800));
+                while (DateTime.UtcNow < killAt)
+                {
+                    Thread.Sleep(10);
+                    child = RestartIfFinished(child, dll, round);
+                }
                 if (round % 2 == 0)
                 {
                     // every other round: wait for a write to begin, then kill inside it
                     var until = DateTime.UtcNow.AddSeconds(1.5);
-                    while (!File.Exists(PrefsPath + ".tmp") && DateTime.UtcNow < until && !child.HasExited)
+                    while (!File.Exists(PrefsPath + ".tmp") && DateTime.UtcNow < until)
                     {
                         Thread.SpinWait(50);
+                        if (child.HasExited)
+                        {
+                            child = RestartIfFinished(child, dll, round);
+                        }
                     }
                 }
-                Assert.False(child.HasExited, $"round {round}: the game ended by itself (exit {(child.HasExited ? child.ExitCode : 0)})");
-                child.Kill(); // SIGKILL: no handler runs, nothing is flushed
+                child = RestartIfFinished(child, dll, round);
+                try
+                {
+                    child.Kill(); // SIGKILL: no handler runs, nothing is flushed
+                }
+                catch (InvalidOperationException)
+                {
+                    // it ended in the instant between the look and the kill
+                }
                 child.WaitForExit();
+            }
+            finally
+            {
+                child.Dispose();
             }
             if (File.Exists(PrefsPath + ".tmp"))
             {
