@@ -66,7 +66,7 @@ public sealed class ReplayTests : IDisposable
         int framesRecorded;
         using (var session = new GameSession(o, TextWriter.Null, new TickingClock()))
         {
-            AnswerLater(session, "answer.first", 400);
+            AnswerLater(session, "answer.first", 250);
             AnswerLater(session, "answer.second", 5);
             Assert.Equal(0, session.RunHeadless());
             framesRecorded = session.FramesRun;
@@ -83,7 +83,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("\"answer.first\"", recorded);
 
         // the answers now come the other way round: the first at once, the second late
-        var (replayed, replay) = Replay(recording, P("b"), P("replayed.json"), [5, 400]);
+        var (replayed, replay) = Replay(recording, P("b"), P("replayed.json"), [5, 250]);
 
         Assert.Equal(framesRecorded, replay.FramesRun);
         Assert.Equal(0, replay.Replayer!.Divergences);
