@@ -30,6 +30,12 @@ public sealed unsafe class FontSet : IDisposable
         }
         var regularData = File.ReadAllBytes(regular);
         var boldData = File.ReadAllBytes(bold);
+        Problem = Damage(regular, regularData) ?? Damage(bold, boldData);
+        if (Problem is not null)
+        {
+            Loaded = false;
+            return;
+        }
         for (var i = 0; i < Sizes.Length; i++)
         {
             _regular[i] = AtlasFont(regularData, Sizes[i], codepoints, out _atlases[2 * i]);
@@ -43,10 +49,14 @@ public sealed unsafe class FontSet : IDisposable
                     FreeRasterised(_bold[k], _atlases[2 * k + 1]);
                 }
                 Loaded = false;
+                Problem = "the native font reader found no glyphs in the font files";
                 return;
             }
         }
     }
+
+    private static string? Damage(string path, byte[] data) =>
+        FontFileCheck.Problem(data) is { } problem ? $"{Path.GetFileName(path)}: {problem}" : null;
 
     private static void FreeRasterised(Font font, Raylib_cs.Image atlas)
     {
@@ -120,6 +130,10 @@ public sealed unsafe class FontSet : IDisposable
         }
         var regularData = File.ReadAllBytes(regular);
         var boldData = File.ReadAllBytes(bold);
+        if ((Damage(regular, regularData) ?? Damage(bold, boldData)) is { } problem)
+        {
+            throw new InvalidDataException(problem);
+        }
         for (var i = 0; i < Sizes.Length; i++)
         {
             _regular[i] = MetricsFont(regularData, Sizes[i], codepoints);
@@ -149,8 +163,11 @@ public sealed unsafe class FontSet : IDisposable
         return font;
     }
 
-    /// <summary>False when the font files were missing (the built-in bitmap font is used).</summary>
+    /// <summary>False when the font files were missing or damaged (the built-in bitmap font is used).</summary>
     public bool Loaded { get; private set; }
+
+    /// <summary>Why present font files were not used (which file and what is wrong with it); null otherwise.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>The font rasterised nearest above the pixel size, so glyphs are scaled down, never up.</summary>
     public Font For(float pixelSize, bool bold)

@@ -134,7 +134,9 @@ public static class WindowHost
             StartupTrace.Mark("textures, shaders and fonts");
             if (!_fonts.Loaded)
             {
-                _engine.Log.Write(LogLevel.Warning, "window: font files not found next to the program; using the built-in font");
+                _engine.Log.Write(LogLevel.Warning, _fonts.Problem is { } problem
+                    ? $"window: the font files cannot be used ({problem}); using the built-in font"
+                    : "window: font files not found next to the program; using the built-in font");
             }
             _ui = new UiRenderer(_fonts) { Thumbnails = _thumbnails = new ShopThumbnailCache(_textures) };
             if (_options.Shots is { } shotsDir)
