@@ -101,6 +101,9 @@ EOF
       ;;
     win-x64)
       [ -e "$out/raylib.dll" ] || { echo "publish: $name lacks raylib.dll" >&2; exit 1; }
+      # a window program (PE subsystem 2), so Windows opens no console window behind the game
+      subsystem="$(python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(4096); pe=struct.unpack_from("<I",d,0x3c)[0]; print(struct.unpack_from("<H",d,pe+92)[0])' "$out/$player")"
+      [ "$subsystem" = 2 ] || { echo "publish: $player is not a window program (PE subsystem $subsystem)" >&2; exit 1; }
       rm -f "$dist/$name.zip"
       (cd "$dist" && zip -qr "$name.zip" "$name")
       echo "publish: $dist/$name.zip"
