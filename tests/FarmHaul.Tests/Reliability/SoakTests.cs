@@ -8,6 +8,7 @@ namespace FarmHaul.Tests.Reliability;
 /// Memory stays flat, every enabled balance label holds exactly one listener, and no error reaches the log.
 /// CI runs reduced rounds; FARMHAUL_LONG=1 runs a thousand scene loads and an hour of simulated play.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const long MemoryGrowthBound = 24L << 20;
