@@ -9,7 +9,7 @@
 #   --first/--count  a range of seeds instead
 #   --frames      frames per seed (default 20000, about five and a half minutes of play)
 #   --jobs        seeds run side by side (default half the cores)
-#   --window      run in the window under a virtual X server (xvfb-run -a); a breach also saves a picture
+#   --window      run in the window under a virtual X server (scripts/with-display.sh); a breach also saves a picture
 #   --hours       keep taking new seeds (from --first on) until the time is up: the long run
 #   --summary     write a summary: seeds, frames played, what was reached, breaches
 #
@@ -60,7 +60,7 @@ run_seed() {
   mkdir -p "$dir/profile"
   local cmd=(dotnet "$game" --autoplay explore --seed "$seed" --frames "$frames" --profile "$dir/profile")
   if [ "$window" = "1" ]; then
-    cmd=(xvfb-run -a -s "-screen 0 1280x720x24" "${cmd[@]}")
+    cmd=(scripts/with-display.sh "${cmd[@]}")
   else
     cmd+=(--headless)
   fi

@@ -6,10 +6,13 @@ set -euo pipefail
 if [ -n "${DISPLAY:-}" ]; then
   exec "$@"
 fi
-n=$((200 + $$ % 500))
-while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+# Xvfb picks a free display itself and prints its number once it accepts clients: two runs started at the same
+# moment can never share (and then lose) one server
+number="$(mktemp)"
+Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp >"$number" 2>/dev/null &
 xvfb_pid=$!
-trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
-for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.05; done
+trap 'kill "$xvfb_pid" 2>/dev/null || true; rm -f "$number"' EXIT
+for _ in $(seq 200); do grep -q . "$number" && break; kill -0 "$xvfb_pid" 2>/dev/null || break; sleep 0.05; done
+n="$(head -n 1 "$number")"
+[ -n "$n" ] || { echo "with-display: the virtual X server did not start" >&2; exit 1; }
 DISPLAY=":$n" "$@"

@@ -23,32 +23,22 @@ public sealed class VirtualDisplay : IDisposable
         {
             return; // window tests skip themselves
         }
-        for (var n = 90 + Environment.ProcessId % 100; ; n++)
+        // Xvfb picks a free display itself and prints its number once it accepts clients, so test runs and
+        // scripts started side by side never share (and then lose) one server
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
-            {
-                continue;
-            }
-            _xvfb = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            _xvfb.BeginErrorReadLine();
-            _xvfb.BeginOutputReadLine();
-            // the server is ready once its socket exists
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !_xvfb.HasExited; i++)
-            {
-                Thread.Sleep(50);
-            }
-            if (_xvfb.HasExited)
-            {
-                throw new InvalidOperationException($"Xvfb could not start on :{n}");
-            }
-            Name = $":{n}";
-            return;
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        _xvfb.BeginErrorReadLine();
+        var number = _xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, out var n))
+        {
+            _xvfb.Kill();
+            throw new InvalidOperationException("Xvfb could not start");
         }
+        Name = $":{n}";
     }
 
     public string Name { get; } = "";
