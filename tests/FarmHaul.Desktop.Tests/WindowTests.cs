@@ -205,13 +205,9 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.True(Count(png, 0.05, 0.55, 0.17, 0.65, c => c.G > 150 && c.R < 120 && c.B < 120) > 300, "no green claim button");
     }
 
-    [WindowFact]
+    [WindowFact(FromOutside = true)]
     public void A_claim_on_the_calendar_held_still_over_the_menu_shows_at_once()
     {
-        if (Xdo.Program is null)
-        {
-            return; // key presses need xdotool (.ci/run installs it)
-        }
         // the first visit opens the daily calendar; while nothing changes the frame is shown from a held picture,
         // which the claim's panel must replace as soon as it comes up
         var profile = Path.Combine(_dir, "claim");
@@ -302,13 +298,9 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         }
     }
 
-    [WindowFact]
+    [WindowFact(FromOutside = true)]
     public void F12_saves_a_picture_into_the_profile_and_Alt_F4_quits_through_the_engine()
     {
-        if (Xdo.Program is null)
-        {
-            return; // key presses need xdotool (.ci/run installs it)
-        }
         var profile = Path.Combine(_dir, "keys");
         using var game = new RunningGame(display.Name, "--scene", "RenderDemo", "--profile", profile, "--pref", "QualityLevel=0");
         var window = Xdo.WindowOf(display.Name, game.Id);
@@ -335,7 +327,7 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         Assert.Contains("window:", ended.Output);
     }
 
-    [WindowFact]
+    [WindowFact(FromOutside = true)]
     public void Controls_show_their_key_chips_at_1280x720_and_an_Enter_tapped_through_the_press_queue_starts_the_level()
     {
         var (_, png) = Shoot("key-chips", ["--scene", "GamePlay", "--pref", "GameMode=CareerMode", "--pref", "QualityLevel=0"], 90);
@@ -345,11 +337,6 @@ public sealed class WindowTests(VirtualDisplay display) : IDisposable
         // the Start button's chip astride its top-right corner: dark, with light lettering
         Assert.True(Count(png, 0.570, 0.635, 0.615, 0.680, c => Luma((c.R, c.G, c.B)) < 45) > 300, "no dark key chip on the Start button");
         Assert.True(Count(png, 0.570, 0.635, 0.615, 0.680, c => Luma((c.R, c.G, c.B)) > 200) > 15, "no key name on the chip");
-
-        if (Xdo.Program is null)
-        {
-            return; // key presses need xdotool (.ci/run installs it)
-        }
         var profile = Path.Combine(_dir, "enter");
         using var game = new RunningGame(display.Name, "--scene", "GamePlay", "--profile", profile, "--pref", "GameMode=CareerMode", "--pref", "QualityLevel=0");
         var window = Xdo.WindowOf(display.Name, game.Id);
