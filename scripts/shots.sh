@@ -3,11 +3,11 @@
 # scene (each shown in turn), then every moment of a career level and of the story as the play-through drivers
 # play them (splash, menu, loading, each stage of the level or the story and the panels on the way).
 # Runs under a virtual X server when no display is set; the runs go side by side.
-# Usage: scripts/shots.sh [folder] (default shots/); STORY_FRAMES caps the story run (default 12000 frames).
+# Usage: scripts/shots.sh [folder] (default shots/); STORY_FRAMES caps the story run (default 33000 frames: the whole story).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="$(realpath -m "${1:-shots}")"
-story_frames="${STORY_FRAMES:-12000}"
+story_frames="${STORY_FRAMES:-33000}"
 export FH_BUILD_ROOT="${FH_BUILD_ROOT:-/tmp/fhb-shots}"
 dotnet build -c Release src/FarmHaul.Desktop -v quiet -nologo >/dev/null
 dll="$FH_BUILD_ROOT/bin/FarmHaul.Desktop/Release/net10.0/FarmHaul.Desktop.dll"
