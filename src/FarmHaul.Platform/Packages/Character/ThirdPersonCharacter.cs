@@ -246,9 +246,16 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Solid layers the camera stays out of (not the character's own).</summary>
     public int CollisionMask = ~(1 << ThirdPersonCharacter.DefaultLayer);
 
+    /// <summary>
+    /// A target moved further than this in one frame was set down somewhere else (out of a truck, back from the
+    /// water): the camera jumps behind it instead of gliding across the map.
+    /// </summary>
+    public float JumpDistance = 8f;
+
     private float _yaw;
     private bool _placed;
     private Vector3 _wanted;
+    private Vector3 _lastTarget;
     private CameraCollision _clearance;
 
     public float Yaw => _yaw;
@@ -265,6 +272,11 @@ public sealed class ThirdPersonCamera : Behaviour
         var targetYaw = f.LengthSquared() > 1e-6f ? MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg : 0f;
         var dt = Time.UnscaledDelta;
         var input = Engine.Input;
+        if (_placed && Vector3.DistanceSquared(Target.Position, _lastTarget) > JumpDistance * JumpDistance)
+        {
+            _placed = false;
+        }
+        _lastTarget = Target.Position;
         if (!_placed)
         {
             _yaw = targetYaw;
