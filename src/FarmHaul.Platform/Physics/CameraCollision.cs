@@ -7,8 +7,14 @@ namespace FarmHaul.Platform;
 /// </summary>
 public struct CameraCollision
 {
-    /// <summary>Layer of solids that stop cameras only: walkers and trucks pass them (a barn's door leaves).</summary>
+    /// <summary>Layer of solids that stop cameras only: walkers and trucks pass them.</summary>
     public const int CameraOnlyLayer = 19;
+
+    /// <summary>
+    /// Layer of solids that stop cameras and the walking character but no vehicle and no ground ray: door leaves,
+    /// which a truck never drives through and which would otherwise shove one parked beside them.
+    /// </summary>
+    public const int DoorLayer = 20;
 
     /// <summary>Metres per second the camera moves back out at least; faster while far from its wanted place.</summary>
     public const float EaseOutSpeed = 2f;

@@ -4,8 +4,8 @@ namespace FarmHaul.Game;
 
 /// <summary>
 /// Walks the farmer towards a goal through the character package's scripted input, as a player on the keys
-/// would: on a walk planned round the solid scenery (planned again when blocked), and in or out of the barn
-/// house through its doorway.
+/// would: on a walk planned round the solid scenery and shut doors (planned again when blocked), and in or out of
+/// the barn house through its doorway.
 /// </summary>
 public sealed class OnFootPilot
 {
@@ -96,24 +96,25 @@ public sealed class OnFootPilot
     }
 
     /// <summary>
-    /// Walks in or out of the barn house through its doorway (on the house's -z side): when one end of the walk is
-    /// inside and the other not, first to a point in front of the doorway, then through it.
+    /// Walks in or out of the barn house through its doorway: when one end of the walk is inside and the other
+    /// not, first to a point in front of the doorway (where the door has swung open), then through it.
     /// </summary>
     private Vector3 ThroughBarnHouseDoor(Vector3 from, Vector3 goal)
     {
         var house = _engine.FindWithTag("BarnHouse");
         var box = house?.GetComponent<BoxCollider>();
-        if (house is null || box is null)
+        var door = HB_GameController.instance?.BarnHouse1?.Transform;
+        if (house is null || box is null || door is null)
         {
             return goal;
         }
-        var t = house.Transform;
-        var outside = t.TransformPoint(box.Center + new Vector3(0, 0, -box.Size.Z * 0.5f - 5f));
-        var inside = t.TransformPoint(box.Center + new Vector3(0, 0, -box.Size.Z * 0.5f + 2.5f));
+        // the door faces out of the house
+        var outside = door.Position + door.Forward * 4.5f;
+        var inside = door.Position - door.Forward * 3f;
         if (_doorLegs == 0)
         {
-            var inFrom = Inside(t, box, from);
-            if (inFrom == Inside(t, box, goal))
+            var inFrom = Inside(house.Transform, box, door, from);
+            if (inFrom == Inside(house.Transform, box, door, goal))
             {
                 return goal;
             }
@@ -129,10 +130,12 @@ public sealed class OnFootPilot
         return _doorLegs == 0 ? goal : leg;
     }
 
-    private static bool Inside(Transform t, BoxCollider box, Vector3 p)
+    // within the house's volume and behind its door (the volume also reaches out in front of the door)
+    private static bool Inside(Transform t, BoxCollider box, Transform door, Vector3 p)
     {
         var l = t.InverseTransformPoint(p) - box.Center;
-        return MathF.Abs(l.X) < box.Size.X * 0.5f + 0.5f && MathF.Abs(l.Z) < box.Size.Z * 0.5f + 0.5f;
+        return MathF.Abs(l.X) < box.Size.X * 0.5f + 0.5f && MathF.Abs(l.Z) < box.Size.Z * 0.5f + 0.5f
+            && Vector3.Dot(p - door.Position, door.Forward) < 0f;
     }
 
     /// <summary>
@@ -237,7 +240,7 @@ public sealed class OnFootPilot
     private bool Solid(GameObject walker, Vector3 p, float radius)
     {
         _hits.Clear();
-        // the walker passes the door leaves that stop only cameras
+        // the walker passes the solids that stop only cameras, not a door
         _engine.Physics.OverlapSphere(p, radius, _hits, ~(1 << CameraCollision.CameraOnlyLayer));
         foreach (var c in _hits)
         {

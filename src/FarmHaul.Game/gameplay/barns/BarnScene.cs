@@ -22,19 +22,25 @@ public sealed class BarnStartState : Behaviour
 
 /// <summary>
 /// The barn-house sheep walk straight ahead, towards the barn door, while the animal control runs; only while the
-/// flock is shown, so the control used elsewhere (loading the truck) leaves them where they stand.
+/// flock is shown, so the control used elsewhere (loading the truck) leaves them where they stand. Once the first
+/// leg is in the barn they go on in by themselves, so that the whole flock is inside when the door shuts.
 /// </summary>
 public sealed class BarnSheepWalk : Behaviour
 {
     public List<Transform> sheep = new();
     public List<Animator> animators = new();
-    public float runSpeed = 1.6f;
+
+    /// <summary>The barn the flock walks into; its door shuts 1.5 s after the first leg is in.</summary>
+    public BarnUnlock? barn;
+
+    /// <summary>Fast enough that the last sheep is in before the door shuts.</summary>
+    public float runSpeed = 3.5f;
 
     private bool _wasRunning;
 
     protected override void Update()
     {
-        var running = IsHeld();
+        var running = IsHeld() || barn is { DoorClosing: true };
         if (running != _wasRunning)
         {
             _wasRunning = running;

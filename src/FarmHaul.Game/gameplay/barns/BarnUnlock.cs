@@ -19,6 +19,9 @@ public partial class BarnUnlock : Behaviour
     // the first leg of a flock closes the door; the rest of the flock, walking in behind it, does not again
     private bool _doorClosing;
 
+    /// <summary>An animal's leg has come in and the door shuts shortly.</summary>
+    public bool DoorClosing => _doorClosing;
+
     // the volume is switched on again for each flock
     protected override void OnEnable() => _doorClosing = false;
 

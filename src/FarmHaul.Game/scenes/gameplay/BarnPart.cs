@@ -54,13 +54,13 @@ internal sealed class BarnPart(Engine engine)
     }
 
     /// <summary>
-    /// A solid the size of a door leaf on the layer only cameras collide with: a follow camera stays on the
-    /// player's side of the door, while the walker and the animals pass it as before.
+    /// A solid the size of a door leaf on the door layer: it stops the walker and the follow cameras like a wall,
+    /// while trucks and animals pass it (the herded flock walks in under a leaf swinging shut).
     /// </summary>
-    internal static void StopsCameras(GameObject leaf)
+    internal static void DoorLeafSolid(GameObject leaf)
     {
-        var stop = new GameObject(leaf.Engine, "CameraStop", leaf.Transform) { Layer = CameraCollision.CameraOnlyLayer };
-        stop.AddComponent<BoxCollider>();
+        var solid = new GameObject(leaf.Engine, "DoorSolid", leaf.Transform) { Layer = CameraCollision.DoorLayer };
+        solid.AddComponent<BoxCollider>();
     }
 
     /// <summary>
@@ -79,7 +79,7 @@ internal sealed class BarnPart(Engine engine)
             var hinge = new GameObject(engine, side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
             hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
             var inward = -side * width * 0.25f;
-            StopsCameras(VehicleModels.Prim(hinge.Transform, "Leaf", PrimitiveMesh.Box, new Vector3(inward, height * 0.5f, 0), new Vector3(width * 0.5f - 0.04f, height, 0.14f), DoorMat));
+            DoorLeafSolid(VehicleModels.Prim(hinge.Transform, "Leaf", PrimitiveMesh.Box, new Vector3(inward, height * 0.5f, 0), new Vector3(width * 0.5f - 0.04f, height, 0.14f), DoorMat));
             // the white frame and cross of a barn door, on the outer face
             VehicleModels.Prim(hinge.Transform, "TrimTop", PrimitiveMesh.Box, new Vector3(inward, height - 0.12f, 0.1f), new Vector3(width * 0.5f - 0.1f, 0.16f, 0.06f), DoorTrimMat);
             VehicleModels.Prim(hinge.Transform, "TrimBottom", PrimitiveMesh.Box, new Vector3(inward, 0.14f, 0.1f), new Vector3(width * 0.5f - 0.1f, 0.16f, 0.06f), DoorTrimMat);
@@ -122,8 +122,10 @@ internal sealed class BarnPart(Engine engine)
         flock.Transform.LocalPosition = new Vector3(0, 0, 8f);
         flock.Transform.LocalRotation = Vec.Euler(0, 180, 0);
         var walk = flock.AddComponent<BarnSheepWalk>();
+        walk.barn = sheepBarn;
+        // nearly abreast, so the last one is in soon after the first
         float[] xs = [-1.1f, 0.2f, 1.2f];
-        float[] zs = [0f, -1.4f, -0.5f];
+        float[] zs = [0f, -0.6f, -0.3f];
         for (var i = 0; i < xs.Length; i++)
         {
             var sheep = AnimalModels.Build("sheep", flock.Transform);

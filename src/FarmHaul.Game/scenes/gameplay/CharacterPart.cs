@@ -46,6 +46,13 @@ internal sealed class CharacterPart(Engine engine)
     /// </summary>
     private static readonly Vector3[] TrashBagPlaces = [new(-7f, 0, -2f), new(6f, 0, 3f), new(-3f, 0, 5f), new(8f, 0, -4f)];
 
+    /// <summary>
+    /// How far out from the barn house's door its volume reaches: a walker coming up to the door is in it while
+    /// the leaves swing open before him (they sweep 4 m out in 0.9 s), and one walking away is out of it, and the
+    /// door shuts, only once he is past the leaves' swing.
+    /// </summary>
+    internal const float BarnHouseReach = 7f;
+
     public CharacterParts Build(WorldParts world, InterfaceParts ui, TruckParts trucks, HB_GameController gc)
     {
         var (character, walker, garbage) = BuildWalker(world);
@@ -199,16 +206,18 @@ internal sealed class CharacterPart(Engine engine)
         {
             var hinge = new GameObject(engine, side < 0 ? "LeafL" : "LeafR", doorRoot.Transform);
             hinge.Transform.LocalPosition = new Vector3(side * width * 0.5f, 0, 0);
-            BarnPart.StopsCameras(VehicleModels.Box(hinge.Transform, "Leaf", new Vector3(-side * width * 0.25f, height * 0.5f, 0), new Vector3(width * 0.5f - 0.05f, height, 0.15f), HouseDoorMat));
+            BarnPart.DoorLeafSolid(VehicleModels.Box(hinge.Transform, "Leaf", new Vector3(-side * width * 0.25f, height * 0.5f, 0), new Vector3(width * 0.5f - 0.05f, height, 0.15f), HouseDoorMat));
             anim.AddClip(new HingeClip(hinge.Transform, "BarnOpen", 0f, side * 100f, 110f, Vec.Up));
         }
 
-        // the volume fills the inside, so walking through the doorway enters it
+        // the volume fills the inside and reaches out in front of the door (the house's −z side)
         var volume = new GameObject(engine, "BarnHouseVolume", house) { Tag = BarnHouseTag };
-        volume.Transform.LocalPosition = new Vector3(0, 2f, 0);
+        var front = house.InverseTransformPoint(door.Position).Z - BarnHouseReach;
+        const float back = 8.5f;
+        volume.Transform.LocalPosition = new Vector3(0, 2f, (front + back) * 0.5f);
         var v = volume.AddComponent<BoxCollider>();
         v.IsTrigger = true;
-        v.Size = new Vector3(24f, 4f, 17f);
+        v.Size = new Vector3(24f, 4f, back - front);
 
         var list = new List<GameObject>();
         var bags = new GameObject(engine, "TrashBags", house).Transform;

@@ -40,10 +40,10 @@ public static class GamePlaySceneBuilder
 
     /// <summary>
     /// What the world route line may rest on: everything but vehicles, people, the minimap line, litter, props,
-    /// trees and the door leaves that stop only cameras.
+    /// trees, the solids that stop only cameras and the door leaves.
     /// </summary>
     public const int RouteGroundMask = ~(1 << VehicleLayer | 1 << CharacterLayer | 1 << MinimapRoute.DefaultLayer
-        | 1 << GarbageLayer | 1 << PropLayer | 1 << TreeLayer | 1 << CameraCollision.CameraOnlyLayer);
+        | 1 << GarbageLayer | 1 << PropLayer | 1 << TreeLayer | 1 << CameraCollision.CameraOnlyLayer | 1 << CameraCollision.DoorLayer);
 
     /// <summary>Far clipping distance of the driving and walking cameras per memory class, smallest memory first.</summary>
     public static readonly float[] CameraFarByMemory = [400f, 550f, 700f, 900f];

@@ -2,8 +2,8 @@ namespace FarmHaul.Platform.Character;
 
 /// <summary>
 /// A walking character moved kinematically: walks or runs in the direction asked (relative to its camera),
-/// turns to face where it goes, keeps its feet on the ground by a ray cast and is pushed out of buildings and
-/// fences by its capsule. Its animator, if any, gets the float "Speed" and the bool "isRunning".
+/// turns to face where it goes, keeps its feet on the ground by a ray cast and is pushed out of buildings,
+/// fences and shut doors by its capsule. Its animator, if any, gets the float "Speed" and the bool "isRunning".
 /// </summary>
 public sealed class ThirdPersonCharacter : Behaviour
 {
@@ -14,7 +14,7 @@ public sealed class ThirdPersonCharacter : Behaviour
     public float RunSpeed = 5.5f;
     public float TurnSpeed = 540f;
     public float StepHeight = 0.6f;
-    public int GroundMask = ~(1 << DefaultLayer | 1 << 9 | 1 << CameraCollision.CameraOnlyLayer);
+    public int GroundMask = ~(1 << DefaultLayer | 1 << 9 | 1 << CameraCollision.CameraOnlyLayer | 1 << CameraCollision.DoorLayer);
     public int SolidMask = ~(1 << DefaultLayer | 1 << CameraCollision.CameraOnlyLayer);
 
     /// <summary>Camera whose heading the move input is relative to; world axes when null.</summary>
@@ -76,7 +76,17 @@ public sealed class ThirdPersonCharacter : Behaviour
         if (dir.LengthSquared() > 1e-6f)
         {
             dir = Vector3.Normalize(dir);
-            pos += dir * CurrentSpeed * dt;
+            var step = dir * CurrentSpeed * dt;
+            // a long frame walks in pieces no longer than the capsule's radius, each pushed out of the solids,
+            // so that it cannot carry the capsule past the middle of a thin door leaf
+            var pieces = Capsule is null ? 1 : Math.Clamp((int)MathF.Ceiling(step.Length() / MathF.Max(Capsule.Radius, 0.05f)), 1, 16);
+            for (var i = 1; i < pieces; i++)
+            {
+                t.Position = pos + step / pieces;
+                PushOut();
+                pos = t.Position;
+            }
+            pos += step / pieces;
             t.Rotation = Vec.RotateTowards(t.Rotation, Vec.LookRotation(dir), TurnSpeed * dt);
         }
 
@@ -100,17 +110,23 @@ public sealed class ThirdPersonCharacter : Behaviour
             }
         }
         t.Position = pos;
-
-        if (Capsule is not null)
-        {
-            var push = Engine.Physics.ComputePushOut(Capsule, SolidMask);
-            var flat = Vec.Flat(push);
-            if (flat.LengthSquared() > 1e-8f && MathF.Abs(push.Y) <= flat.Length() * 1.5f)
-            {
-                t.Position += flat;
-            }
-        }
+        PushOut();
         Animate();
+    }
+
+    // out of the solids the capsule overlaps, sideways only (the ground ray keeps the height)
+    private void PushOut()
+    {
+        if (Capsule is null)
+        {
+            return;
+        }
+        var push = Engine.Physics.ComputePushOut(Capsule, SolidMask);
+        var flat = Vec.Flat(push);
+        if (flat.LengthSquared() > 1e-8f && MathF.Abs(push.Y) <= flat.Length() * 1.5f)
+        {
+            Transform.Position += flat;
+        }
     }
 
     private void Animate()

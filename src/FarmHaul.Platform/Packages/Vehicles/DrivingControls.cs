@@ -135,7 +135,7 @@ public sealed class MobileControlGroups : Behaviour
 /// <summary>Sets a parked vehicle down on the ground under it whenever it is switched on or moved while shown.</summary>
 public sealed class GroundSettle : Behaviour
 {
-    public int GroundMask = ~(1 << VehicleController.DefaultLayer | 1 << 10 | 1 << CameraCollision.CameraOnlyLayer);
+    public int GroundMask = ~(1 << VehicleController.DefaultLayer | 1 << 10 | 1 << CameraCollision.CameraOnlyLayer | 1 << CameraCollision.DoorLayer);
     private Vector3 _settledAt = new(float.NaN);
 
     protected override void OnEnable() => Settle();

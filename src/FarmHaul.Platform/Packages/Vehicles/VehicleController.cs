@@ -48,8 +48,8 @@ public sealed class VehicleController : Behaviour
     /// <summary>Height of the truck's origin above the wheels' contact with the ground.</summary>
     public float RideHeight;
 
-    public int GroundMask = ~(1 << DefaultLayer | 1 << 10 | 1 << CameraCollision.CameraOnlyLayer);
-    public int SolidMask = ~(1 << 10 | 1 << CameraCollision.CameraOnlyLayer);
+    public int GroundMask = ~(1 << DefaultLayer | 1 << 10 | 1 << CameraCollision.CameraOnlyLayer | 1 << CameraCollision.DoorLayer);
+    public int SolidMask = ~(1 << 10 | 1 << CameraCollision.CameraOnlyLayer | 1 << CameraCollision.DoorLayer);
 
     /// <summary>Driven by the player's input (the last one enabled becomes the active player vehicle).</summary>
     public bool IsPlayer = true;
