@@ -181,8 +181,8 @@ public sealed class CameraClearanceTests
         Assert.True(faults.Count == 0, $"{faults.Count} frames, first: {faults.FirstOrDefault()}");
     }
 
-    // back to a closed door (the locked first barn, the barn house before its first visit), the camera turned
-    // round by Q and E comes up against the door and stays on the farmer's side of it
+    // back to a door (the locked first barn's shut one; the barn house's, which opens as he comes near), the
+    // camera turned round by Q and E comes up against a shut door and stays on the farmer's side of it
     [Theory]
     [InlineData("Barn1")]
     [InlineData("BarnHouse")]

@@ -74,7 +74,7 @@ public sealed class InvariantTests
         {
             // the follow rig no longer stops at door leaves; the farmer stands with his back to the first barn's door
             var follow = gc.CharCam!.GetComponent<FarmHaul.Platform.Character.ThirdPersonCamera>()!;
-            follow.CollisionMask &= ~(1 << CameraCollision.CameraOnlyLayer);
+            follow.CollisionMask &= ~(1 << CameraCollision.DoorLayer);
             var door = e.FindObject("Barn1")!.Transform.FindDeep("DoorPoint")!;
             gc.Character!.Transform.SetPositionAndRotation(door.Position + door.Forward * 3.5f,
                 Quaternion.CreateFromAxisAngle(Vec.Up, MathF.Atan2(door.Forward.X, door.Forward.Z)));
