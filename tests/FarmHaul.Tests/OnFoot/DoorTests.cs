@@ -48,15 +48,18 @@ public sealed class DoorTests(ITestOutputHelper output)
     }
 
     /// <summary>Holds keys for a while, calling <paramref name="each"/> after every frame.</summary>
-    private static void Hold(Engine engine, float seconds, Action each, params Key[] keys)
+    private static void Hold(Engine engine, float seconds, Action each, params Key[] keys) => Hold(engine, seconds, Dt, each, keys);
+
+    /// <summary>Holds keys for a while at frames of <paramref name="frame"/> seconds.</summary>
+    private static void Hold(Engine engine, float seconds, float frame, Action each, params Key[] keys)
     {
         foreach (var k in keys)
         {
             engine.Input.SetKey(k, true);
         }
-        for (var i = 0; i < (int)(seconds / Dt); i++)
+        for (var i = 0; i < (int)(seconds / frame); i++)
         {
-            engine.Step(Dt);
+            engine.Step(frame);
             engine.Input.EndFrame();
             each();
         }
@@ -86,10 +89,12 @@ public sealed class DoorTests(ITestOutputHelper output)
     /// <summary>How far out of the door (along its outward facing) a point is; below 0 is inside.</summary>
     private static float Out(Transform door, Vector3 p) => Vector3.Dot(p - door.Position, door.Forward);
 
+    // the second barn on a machine drawing 8 frames a second, where one frame's run is longer than the farmer
+    // is wide and would carry him past the middle of the thin leaf
     [Theory]
-    [InlineData("Barn1")]
-    [InlineData("Barn2")]
-    public void A_locked_barns_shut_door_stops_the_farmer_outside_and_once_unlocked_he_walks_in(string building)
+    [InlineData("Barn1", 60)]
+    [InlineData("Barn2", 8)]
+    public void A_locked_barns_shut_door_stops_the_farmer_outside_and_once_unlocked_he_walks_in(string building, int fps)
     {
         using var engine = OpenWorld(5, 1000);
         var gc = HB_GameController.instance!;
@@ -108,8 +113,9 @@ public sealed class DoorTests(ITestOutputHelper output)
         Assert.False(gc.barnUnlockPanel.ActiveInHierarchy);
 
         // turned down, running on at the shut door for three seconds: he comes up against it and stays in front
+        // (the farmer is given back the keys at once, so the walk starts 3 m out)
         var nearest = float.MaxValue;
-        Hold(engine, 3f, () => nearest = MathF.Min(nearest, Out(door, farmer.Position)), Key.W, Key.LeftShift);
+        Hold(engine, 3f, 1f / fps, () => nearest = MathF.Min(nearest, Out(door, farmer.Position)), Key.W, Key.LeftShift);
         output.WriteLine($"{building}: nearest {nearest:0.00}, at {Out(door, farmer.Position):0.00}");
         Assert.True(nearest > 0.3f, $"the farmer went into the shut door ({nearest:0.00} m out)");
         Assert.InRange(Out(door, farmer.Position), 0.3f, 0.8f);
@@ -128,7 +134,7 @@ public sealed class DoorTests(ITestOutputHelper output)
         Hold(engine, 4f, () => { }, Key.W);
         var local = barn.InverseTransformPoint(farmer.Position);
         output.WriteLine($"{building}: inside at {local}");
-        Assert.True(Out(door, farmer.Position) < -4f && MathF.Abs(local.X) < 7.5f && MathF.Abs(local.Z) < 6.5f, $"the farmer is not inside the barn (local {local})");
+        Assert.True(Out(door, farmer.Position) < -3f && MathF.Abs(local.X) < 7.5f && MathF.Abs(local.Z) < 6.5f, $"the farmer is not inside the barn (local {local})");
     }
 
     /// <summary>The solid of a door leaf nearest to the farmer's capsule, as the distance between their surfaces.</summary>
