@@ -180,7 +180,8 @@ public sealed class KeyControlTests
     }
 
     // getting out of a truck driven away from where the farmer got in: as the loading cover lifts, the walking
-    // camera is already behind the farmer beside the truck, not gliding in from where he got in
+    // camera is already behind the farmer beside the truck, not gliding in from where he got in nor squeezed
+    // against his back by the truck
     [Fact]
     public void After_a_drive_the_walking_camera_shows_the_farmer_beside_the_truck_as_the_cover_lifts()
     {
@@ -219,6 +220,8 @@ public sealed class KeyControlTests
         var follow = cam.GetComponent<ThirdPersonCamera>()!;
         var away = Vector3.Distance(cam.Transform.Position, farmer);
         Assert.True(away < follow.Distance + follow.Height + 1f, $"the camera is {away:F1} m from the farmer");
+        // and not pulled in against his back by the truck beside him
+        Assert.True(away > follow.Distance * 0.8f, $"the camera is only {away:F1} m from the farmer");
         var toFarmer = Vector3.Normalize(farmer + new Vector3(0, follow.LookHeight, 0) - cam.Transform.Position);
         Assert.True(Vector3.Dot(cam.Transform.Forward, toFarmer) > 0.8f, $"the camera looks at the farmer ({Vector3.Dot(cam.Transform.Forward, toFarmer):F2}, cam {cam.Transform.Position}, farmer {farmer}, fwd {cam.Transform.Forward})");
     }

@@ -114,7 +114,8 @@ internal sealed class TruckPart(Engine engine)
         hc.Center = new Vector3(0, 1.3f, 0);
         var exit = new GameObject(engine, "ExitPoint", parked.Transform);
         exit.Transform.LocalPosition = new Vector3(-(v.Width * 0.5f + 1.4f), 0, 0.6f);
-        exit.Transform.LocalRotation = Vec.Euler(0, -90, 0);
+        // facing the way the truck faces: his camera then sits behind him beside the truck, not inside its hull
+        exit.Transform.LocalRotation = Quaternion.Identity;
         var stats = parked.AddComponent<playerstats>();
         stats.Carnumber = index;
         stats.ExitPoint = exit.Transform;
