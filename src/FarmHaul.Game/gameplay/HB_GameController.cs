@@ -534,6 +534,11 @@ public partial class HB_GameController : Behaviour
         isTimerEnabled = r.isTimeBased;
         Game_Elements.Timer?.SetActive(r.isTimeBased);
         LevelTime = r.Minutes * 60 + r.Seconds;
+        // a running clock shows the level's whole time at once, not the pre-start value until its next tick
+        if (!TimerPaused && Game_Elements.Timer_txt is not null)
+        {
+            Game_Elements.Timer_txt.Value = ClockText.Of((int)LevelTime);
+        }
         Time.Scale = 1f;
         AudioListener.Pause = false;
         if (AdsHandler is not null)

@@ -53,10 +53,14 @@ public sealed class KeyControlTests
         Assert.True(objective.ActiveInHierarchy);
         Assert.Equal("Enter", HintOn(objective.Transform.FindDeep("StartButton")!.GameObject));
 
-        // a tap that goes down and up between two frames still counts
+        // a tap that goes down and up between two frames still counts; the clock then shows the level's whole
+        // time at once (not the value it ticked before the start, "00:-01")
         input.Tap(Key.Enter);
         Frames(engine, 2);
         Assert.False(objective.ActiveInHierarchy);
+        var level = gc.levels[0];
+        Assert.True(gc.Game_Elements.Timer!.ActiveInHierarchy);
+        Assert.Equal($"{level.Minutes:00}:{level.Seconds:00}", gc.Game_Elements.Timer_txt!.Value);
 
         // F held while walking up to the truck: the get-in button takes it as it shows, once
         Assert.Equal("F", HintOn(gc.CarEnterBtn!));
