@@ -109,6 +109,8 @@ public partial class HB_GameController
                     things.Transform.GetChild(0).GameObject.SetActive(false);
                 }
             }
+            // the flock is still outside, waiting to be walked aboard
+            tc.BoughtAnimalsAboard?.SetActive(false);
             tc.AnimalCam_Parking?.SetActive(true);
         }
         OpenTruckBtn?.SetActive(true);

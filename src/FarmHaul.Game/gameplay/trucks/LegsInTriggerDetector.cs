@@ -48,6 +48,7 @@ public sealed class LegsInTriggerDetector : Behaviour
             {
                 cargo.Transform.GetChild(0).GameObject.SetActive(true);
             }
+            tc?.BoughtAnimalsAboard?.SetActive(true);
         }
         else if (tc is not null)
         {

@@ -22,6 +22,9 @@ public partial class TruckController : Behaviour
     /// <summary>Per career level, the animals shown inside the truck once loaded.</summary>
     public List<GameObject> DemoAnimals = new();
 
+    /// <summary>The sheep bought at the market, shown inside the truck once loaded (within the first cargo set).</summary>
+    public GameObject? BoughtAnimalsAboard;
+
     public HB_GameController? GameController;
 
     private HB_GameController? Controller => GameController ?? HB_GameController.instance;

@@ -31,6 +31,9 @@ internal sealed class BarnPart(Engine engine)
     private static readonly Material LockMat = new("BarnLock", new Color(0.85f, 0.7f, 0.2f));
     private static readonly Material LockShackleMat = new("BarnLockShackle", new Color(0.7f, 0.72f, 0.75f));
 
+    /// <summary>How many sheep the market's purchase brings (they stand behind its truck park, then ride aboard).</summary>
+    internal const int BoughtSheep = 3;
+
     public BarnParts Build(WorldParts world, InterfaceParts ui, TruckParts trucks, HB_GameController gc)
     {
         var volumes = new List<BarnUnlock>();
@@ -177,7 +180,7 @@ internal sealed class BarnPart(Engine engine)
         var trunk = pick.Position - fwd * 2.5f;
         var basePos = pick.Position - fwd * 13f + right * 7f;
         group.Transform.SetPositionAndRotation(basePos, pick.Rotation);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < BoughtSheep; i++)
         {
             var a = AnimalModels.Build("sheep", group.Transform);
             a.Name = "BoughtSheep" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -195,6 +195,8 @@ internal sealed class TruckPart(Engine engine)
         VehicleModels.Box(bedding.Transform, "Straw", new Vector3(0, 0.02f, 0), new Vector3(v.Width - 0.3f, 0.05f, v.Length * 0.4f), CargoStrawMat);
         VehicleModels.Box(load.Transform, "BaleL", new Vector3(-v.Width * 0.3f, 0.3f, v.Length * 0.18f), new Vector3(0.5f, 0.5f, 0.9f), CargoStrawMat);
         VehicleModels.Box(load.Transform, "BaleR", new Vector3(v.Width * 0.3f, 0.3f, v.Length * 0.18f), new Vector3(0.5f, 0.5f, 0.9f), CargoStrawMat);
+        // the open world's bought flock aboard: part of the cargo set the purchase and the barn-house parking use
+        tc.BoughtAnimalsAboard = BuildLoadedAnimals(cargo.Transform, [new AnimalRecord { Kind = "sheep", Count = BarnPart.BoughtSheep }], v, "bought");
         var loaded = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         for (var l = 0; l < levels; l++)
         {
