@@ -148,7 +148,10 @@ internal sealed class BarnPart(Engine engine)
         return flock;
     }
 
-    /// <summary>The camera beside the flock's way in, looking at the barn door over the sheep; off until the herding.</summary>
+    /// <summary>
+    /// The camera beside the flock's way in, looking at the barn door over the sheep (aimed low enough that the flock
+    /// stands above the animal control at the bottom of the screen); off until the herding.
+    /// </summary>
     private GameObject BuildBarnHouseCamera(BarnUnlock sheepBarn)
     {
         var door = sheepBarn.Transform.Parent!.Parent!;
@@ -159,7 +162,7 @@ internal sealed class BarnPart(Engine engine)
         cam.FarClip = 600f;
         cam.Depth = 5f;
         cam.CullingMask = ~(1 << MinimapRoute.DefaultLayer);
-        go.Transform.LookAt(door.TransformPoint(new Vector3(0f, 1.2f, 3f)));
+        go.Transform.LookAt(door.TransformPoint(new Vector3(0f, 0.2f, 5f)));
         return go;
     }
 
