@@ -9,7 +9,8 @@ namespace FarmHaul.Desktop.Rendering;
 /// <list type="bullet">
 /// <item>null, "panel", "rect", "button": a (rounded, by CornerRadius) rectangle; "button" gets a raised look</item>
 /// <item>"round", "circle": a filled ellipse; "ring": an outline circle; "wheel": a tyre with spokes</item>
-/// <item>"gradient": a top-to-bottom fade from the colour to transparent; "shadow": a soft dark rounded rect</item>
+/// <item>"gradient": a top-to-bottom fade from the colour to transparent; "gradient_up": the same fade from the
+/// bottom up (transparent at the top); "shadow": a soft dark rounded rect</item>
 /// <item><see cref="MinimapCamera.Layer"/>: the minimap camera's picture</item>
 /// <item>icons, in their own colours times the image colour: "icon_coin", "icon_gem", "icon_lock", "icon_star",
 /// "icon_gift", "icon_cart", "icon_truck", "icon_garage", "icon_home"</item>

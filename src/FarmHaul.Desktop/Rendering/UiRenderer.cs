@@ -427,6 +427,15 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    // a vertical fade on whole pixels, its edges rounded as a rectangle's are, so it meets a panel beside it
+    // without a seam
+    private static void FadeV(Rectangle r, RColor top, RColor bottom)
+    {
+        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+        int x1 = (int)MathF.Round(r.X + r.Width), y1 = (int)MathF.Round(r.Y + r.Height);
+        Raylib.DrawRectangleGradientV(x0, y0, x1 - x0, y1 - y0, top, bottom);
+    }
+
     private static void DrawShape(bool raised, string? sprite, Rectangle r, RColor color, float radius)
     {
         switch (sprite)
@@ -436,7 +445,10 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawEllipse((int)(r.X + r.Width / 2), (int)(r.Y + r.Height / 2), r.Width / 2, r.Height / 2, color);
                 return;
             case "gradient":
-                Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, color, new RColor(color.R, color.G, color.B, (byte)0));
+                FadeV(r, color, new RColor(color.R, color.G, color.B, (byte)0));
+                return;
+            case "gradient_up":
+                FadeV(r, new RColor(color.R, color.G, color.B, (byte)0), color);
                 return;
             case "shadow":
                 for (var i = 3; i >= 1; i--)

@@ -26,7 +26,10 @@ internal sealed class SplashFrontEndPart(Engine engine)
         new FarmyardPart(engine).Build(null);
 
         var t = MenuStyle.Canvas(engine, "Splash Canvas", 0);
-        UiKit.Panel(t, "Shade", UiPlace.TopLeft(0, 640, 1920, 440), new Color(0.05f, 0.08f, 0.12f, 0.55f), 0f).RaycastTarget = false;
+        // a dark band under the loading bar, fading in over the farm above it
+        var shade = new Color(0.05f, 0.08f, 0.12f, 0.55f);
+        UiKit.Panel(t, "ShadeEdge", UiPlace.TopLeft(0, 520, 1920, 120), shade, 0f, "gradient_up").RaycastTarget = false;
+        UiKit.Panel(t, "Shade", UiPlace.TopLeft(0, 640, 1920, 440), shade, 0f).RaycastTarget = false;
         UiKit.Label(t, "Title", UiPlace.TopLeft(360, 170, 1200, 200), "FARM HAUL", 150, MenuStyle.Yellow, bold: true, outline: true);
         UiKit.Label(t, "Subtitle", UiPlace.TopLeft(360, 370, 1200, 80), "Trucks, animals and a farm to run", 48, outline: true);
         UiKit.Label(t, "Caption", UiPlace.TopLeft(460, 800, 1000, 60), "Loading...", 40, outline: true);
