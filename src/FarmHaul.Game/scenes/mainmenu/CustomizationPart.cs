@@ -38,7 +38,7 @@ internal sealed class CustomizationPart(Engine engine)
         }
 
         var p = panel.Transform;
-        UiKit.Button(p, "Back", UiPlace.TopLeft(40, 150, 240, 90), "BACK", MenuStyle.Grey, shop.backBtn, icon: "icon_back", fontSize: 36);
+        UiKit.Button(p, "Back", UiPlace.TopLeft(40, 168, 240, 84), "BACK", MenuStyle.Grey, shop.backBtn, icon: "icon_back", fontSize: 36);
         var side = UiKit.Panel(p, "Side", UiPlace.TopLeft(1300, 150, 580, 880), MenuStyle.PanelColor, 28f, "panel");
         var s = side.Transform;
 

@@ -64,7 +64,7 @@ internal sealed class GaragePart(Engine engine)
         // interface
         var p = panels.GaragePanel.Transform;
         var ui = garage.Selection_UI;
-        UiKit.Button(p, "Back", UiPlace.TopLeft(40, 150, 240, 90), "BACK", MenuStyle.Grey, garage.BackBtn, icon: "icon_back", fontSize: 36);
+        UiKit.Button(p, "Back", UiPlace.TopLeft(40, 168, 240, 84), "BACK", MenuStyle.Grey, garage.BackBtn, icon: "icon_back", fontSize: 36);
 
         var stats = UiKit.Panel(p, "Stats", UiPlace.TopLeft(40, 270, 560, 440), MenuStyle.PanelColor, 28f, "panel");
         var st = stats.Transform;

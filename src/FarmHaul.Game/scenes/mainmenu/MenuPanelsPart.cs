@@ -61,7 +61,7 @@ internal sealed class MenuPanelsPart(Engine engine)
         UiKit.Label(mo, "Heading", UiPlace.TopLeft(460, 150, 1000, 90), "CHOOSE A MODE", 64, bold: true, outline: true);
         levels.careerProgressText = ModeCard(mo, "CareerCard", 300, "icon_truck", "CAREER", "Levels completed", "0", "PlayCareer", () => levels.playMode(PrefKeys.CareerMode));
         levels.OpenProgressText = ModeCard(mo, "OpenWorldCard", 1020, "icon_star", "OPEN WORLD", "Story progress", "0%", "PlayOpen", () => levels.playMode(PrefKeys.OpenWorld));
-        UiKit.Button(mo, "Back", UiPlace.TopLeft(40, 150, 240, 90), "BACK", MenuStyle.Grey, () => { menu.playBtnSound(); levels.BackBtn(); }, icon: "icon_back",
+        UiKit.Button(mo, "Back", UiPlace.TopLeft(40, 168, 240, 84), "BACK", MenuStyle.Grey, () => { menu.playBtnSound(); levels.BackBtn(); }, icon: "icon_back",
             fontSize: 36);
 
         // career level list
@@ -92,7 +92,7 @@ internal sealed class MenuPanelsPart(Engine engine)
             UiKit.Icon(padlock.Transform, "Icon", UiPlace.TopLeft(w - 80 * scale, 14 * scale, 66 * scale, 66 * scale), "icon_lock");
             levels.levels.Add(new LevelUI { levelButton = btn.GameObject, lockImage = padlock.GameObject, selectedImage = glow.GameObject });
         }
-        UiKit.Button(lt, "Back", UiPlace.TopLeft(40, 150, 240, 90), "BACK", MenuStyle.Grey, () => { menu.playBtnSound(); levels.BackToMode(); }, icon: "icon_back",
+        UiKit.Button(lt, "Back", UiPlace.TopLeft(40, 168, 240, 84), "BACK", MenuStyle.Grey, () => { menu.playBtnSound(); levels.BackToMode(); }, icon: "icon_back",
             fontSize: 36);
 
         // the step between the mode choice and the level list or the loading screen
