@@ -36,25 +36,6 @@ public sealed class GameplayUnderAdsTests
         engine.Input.EndFrame();
     }
 
-    /// <summary>A left click at a window point, through the pointer as the window host feeds it.</summary>
-    private static void ClickAt(Engine engine, Vector2 point)
-    {
-        engine.Input.MousePosition = point;
-        engine.Input.SetMouseButton(0, true);
-        engine.Step(Frame);
-        engine.Input.EndFrame();
-        engine.Input.SetMouseButton(0, false);
-        engine.Step(Frame);
-        engine.Input.EndFrame();
-    }
-
-    private static Vector2 CentreOnScreen(GameObject go, Vector2 screen)
-    {
-        var r = UiSystem.RectOf(go, screen);
-        var scale = go.Transform.Root.GameObject.GetComponent<Canvas>()!.ScaleFor(screen);
-        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2) * scale;
-    }
-
     private static bool Overlap(UiRect a, UiRect b)
         => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
@@ -156,7 +137,7 @@ public sealed class GameplayUnderAdsTests
 
         // the pause menu with its medium rectangle, clicked open through the pointer
         var pause = Find(d.PauseMenu!.Transform.Parent!.GameObject, "PauseButton");
-        ClickAt(engine, CentreOnScreen(pause, screen));
+        PointerInput.ClickAt(engine, PointerInput.CentreOnScreen(pause, screen), Frame);
         Assert.True(d.PauseMenu.ActiveInHierarchy);
         rig.Run(0.5f);
         AssertClear(rig, gc, screen, "pause menu");

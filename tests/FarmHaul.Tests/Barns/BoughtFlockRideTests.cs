@@ -1,4 +1,5 @@
 using FarmHaul.Game;
+using FarmHaul.Tests.Story;
 
 namespace FarmHaul.Tests.Barns;
 
@@ -13,17 +14,7 @@ public sealed class BoughtFlockRideTests
     [Fact]
     public void The_bought_sheep_stand_in_the_truck_on_the_drive_home_and_leave_it_at_the_barn_house()
     {
-        using var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 5 });
-        CheckedGame.Register(engine);
-        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
-        PlayerPrefs.SetInt(PrefKeys.StoryProgress, 15);
-        PlayerPrefs.SetInt(PrefKeys.UnlockBarn, 1);
-        PlayerPrefs.SetInt(PrefKeys.CleanText, 1);
-        PlayerPrefs.SetInt(PrefKeys.Coins, 5000);
-        PlayerPrefs.SetInt(PrefKeys.Unlocked("Barn1"), 1);
-        PlayerPrefs.SetInt(PrefKeys.OpenWorldParking, 1);
-        engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        engine.Run(2, Dt);
+        using var engine = StoryStart.OpenWorld(15, 5000, Dt);
         var gc = HB_GameController.instance!;
         var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
 

@@ -1,5 +1,6 @@
 using FarmHaul.Game;
 using FarmHaul.Platform.Character;
+using FarmHaul.Tests.Story;
 using Xunit.Abstractions;
 
 namespace FarmHaul.Tests.OnFoot;
@@ -11,28 +12,6 @@ namespace FarmHaul.Tests.OnFoot;
 public sealed class DoorTests(ITestOutputHelper output)
 {
     private const float Dt = 1f / 60f;
-
-    private static Engine OpenWorld(int step, int coins)
-    {
-        var engine = new Engine(new EngineOptions { Store = new MemoryPreferenceStore(), Seed = 5 });
-        CheckedGame.Register(engine);
-        PlayerPrefs.SetString(PrefKeys.GameMode, PrefKeys.OpenWorld);
-        PlayerPrefs.SetInt(PrefKeys.StoryProgress, step);
-        PlayerPrefs.SetInt(PrefKeys.UnlockBarn, 1);
-        PlayerPrefs.SetInt(PrefKeys.CleanText, 1);
-        PlayerPrefs.SetInt(PrefKeys.Coins, coins);
-        if (step >= 10)
-        {
-            PlayerPrefs.SetInt(PrefKeys.Unlocked("Barn1"), 1);
-        }
-        if (step >= 15)
-        {
-            PlayerPrefs.SetInt(PrefKeys.OpenWorldParking, 1);
-        }
-        engine.Scenes.LoadScene(nameof(Scenes.GamePlay));
-        engine.Run(2, Dt);
-        return engine;
-    }
 
     /// <summary>The farmer <paramref name="metres"/> out in front of a door, sideways by <paramref name="side"/>, facing it, his camera behind him.</summary>
     private static void StandBefore(Engine engine, Transform door, float metres, float side = 0f)
@@ -71,21 +50,6 @@ public sealed class DoorTests(ITestOutputHelper output)
         engine.Input.EndFrame();
     }
 
-    /// <summary>A left click at the middle of a shown control, through the pointer as the window feeds it.</summary>
-    private static void ClickOnScreen(Engine engine, GameObject control)
-    {
-        var screen = engine.Input.ScreenSize;
-        var r = UiSystem.RectOf(control, screen);
-        var scale = control.Transform.Root.GameObject.GetComponent<Canvas>()!.ScaleFor(screen);
-        engine.Input.MousePosition = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2) * scale;
-        engine.Input.SetMouseButton(0, true);
-        engine.Step(Dt);
-        engine.Input.EndFrame();
-        engine.Input.SetMouseButton(0, false);
-        engine.Step(Dt);
-        engine.Input.EndFrame();
-    }
-
     /// <summary>How far out of the door (along its outward facing) a point is; below 0 is inside.</summary>
     private static float Out(Transform door, Vector3 p) => Vector3.Dot(p - door.Position, door.Forward);
 
@@ -96,7 +60,7 @@ public sealed class DoorTests(ITestOutputHelper output)
     [InlineData("Barn2", 8)]
     public void A_locked_barns_shut_door_stops_the_farmer_outside_and_once_unlocked_he_walks_in(string building, int fps)
     {
-        using var engine = OpenWorld(5, 1000);
+        using var engine = StoryStart.OpenWorld(5, 1000, Dt);
         var gc = HB_GameController.instance!;
         var farmer = gc.Character!.Transform;
         var barn = GameObject.Find(building)!.Transform;
@@ -109,7 +73,7 @@ public sealed class DoorTests(ITestOutputHelper output)
         Assert.True(gc.barnUnlockPanel!.ActiveInHierarchy, "no unlock panel on the way to the door");
         Assert.Same(volume, gc.currentBarn);
         var closeButton = gc.barnUnlockPanel.Transform.Find("CloseButton")!.GameObject;
-        ClickOnScreen(engine, closeButton);
+        PointerInput.ClickOnScreen(engine, closeButton, Dt);
         Assert.False(gc.barnUnlockPanel.ActiveInHierarchy);
 
         // turned down, running on at the shut door for three seconds: he comes up against it and stays in front
@@ -127,7 +91,7 @@ public sealed class DoorTests(ITestOutputHelper output)
         Assert.True(gc.barnUnlockPanel.ActiveInHierarchy, "no unlock panel the second time");
 
         // paid through the panel's button, the door swings open and he walks in
-        ClickOnScreen(engine, gc.unlockButton!.GameObject);
+        PointerInput.ClickOnScreen(engine, gc.unlockButton!.GameObject, Dt);
         Assert.Equal(1000 - HB_GameController.BarnUnlockPrice, HB_SaveData.instance.Coins);
         Assert.True(volume.DoorAnimmation!.GetBool(BarnUnlock.DoorParameter));
         engine.RunSeconds(1.5f, Dt);
@@ -159,7 +123,7 @@ public sealed class DoorTests(ITestOutputHelper output)
     [InlineData(2f)]
     public void The_barn_house_door_opens_before_the_farmer_reaches_it_and_shuts_behind_him_once_he_is_clear(float side)
     {
-        using var engine = OpenWorld(5, 0);
+        using var engine = StoryStart.OpenWorld(5, 0, Dt);
         var gc = HB_GameController.instance!;
         var farmer = gc.Character!.Transform;
         var capsule = gc.Character.GetComponent<CapsuleCollider>()!;
@@ -209,7 +173,7 @@ public sealed class DoorTests(ITestOutputHelper output)
     [Fact]
     public void The_sheep_barns_door_shuts_behind_the_whole_herded_flock_and_pushes_no_sheep()
     {
-        using var engine = OpenWorld(15, 5000);
+        using var engine = StoryStart.OpenWorld(15, 5000, Dt);
         var driver = (StoryAutoplay)AutoplayRegistry.Attach(engine, "story")!;
         Assert.True(engine.RunUntil(() => driver.Current == StoryAutoplay.Stage.Herding, 40000, Dt), $"no herding ({driver.Reason})");
         var gc = HB_GameController.instance!;
